@@ -1,0 +1,60 @@
+using Microsoft.Extensions.Logging;
+using Quillo.Engine.Resources;
+
+namespace Quillo.Engine.Hosting;
+
+/// <summary>
+/// Runs a world with no window on a manual clock: each frame advances a fixed step, so "0.2 s later" is exact
+/// and nothing sleeps. Tests drive scenes through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(string contentRoot, ILoggerFactory? loggerFactory = null)
+        : this(new World(new ResourceStore(contentRoot), loggerFactory))
+    {
+    }
+
+    public HeadlessHost(World world)
+    {
+        World = world;
+        World.Application.Platform = "Headless";
+    }
+
+    public World World { get; }
+
+    /// <summary>Real seconds per frame; 1/60 by default.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60;
+
+    /// <summary>Loads the first scene and runs its first frame (which starts its components).</summary>
+    public void Start(string sceneName)
+    {
+        World.Scenes.LoadImmediately(sceneName);
+        RunFrame();
+    }
+
+    public void RunFrame() => World.RunFrame(FrameSeconds);
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void Advance(double seconds)
+    {
+        var target = World.Time.RealTime + seconds - 1e-9;
+        while (World.Time.RealTime < target)
+        {
+            RunFrame();
+        }
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using Quillo.Engine.Objects;
+
+namespace Quillo.Engine.Timing;
+
+/// <summary>Runs coroutines on the frame thread. A coroutine stops when its component is destroyed or its object goes inactive.</summary>
+public sealed class CoroutineScheduler(GameTime time)
+{
+    private readonly List<Coroutine> _running = [];
+
+    public int RunningCount => _running.Count(c => c.IsRunning);
+
+    /// <summary>Starts at once: the routine runs up to its first wait before this call returns.</summary>
+    public Coroutine Start(object owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        if (coroutine.Step(time))
+        {
+            _running.Add(coroutine);
+        }
+
+        return coroutine;
+    }
+
+    public void StopOwnedBy(object owner)
+    {
+        foreach (var coroutine in _running.Where(c => ReferenceEquals(c.Owner, owner)))
+        {
+            coroutine.Stop();
+        }
+    }
+
+    public void Advance()
+    {
+        foreach (var coroutine in _running.ToList())
+        {
+            if (!coroutine.IsRunning)
+            {
+                continue;
+            }
+
+            if (coroutine.Owner is Component { IsActiveAndEnabled: false } component && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (coroutine.Owner is Component owner && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
+            {
+                coroutine.Stop();
+                continue;
+            }
+
+            if (coroutine.WaitUntil is { } ready && !ready())
+            {
+                continue;
+            }
+
+            coroutine.WaitUntil = null;
+            coroutine.Step(time);
+        }
+
+        _running.RemoveAll(c => !c.IsRunning);
+    }
+}
