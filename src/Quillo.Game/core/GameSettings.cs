@@ -1,0 +1,40 @@
+namespace Quillo.Game.Core;
+
+/// <summary>
+/// Deployment settings of one run, supplied by the program (appsettings.json, QUILLO_ variables, command line)
+/// and reachable as a world service. Secrets have no real value in the repository.
+/// </summary>
+public sealed class GameSettings
+{
+    /// <summary>The game server's IPv4 address in dotted form.</summary>
+    public string ServerHost { get; set; } = "127.0.0.1";
+
+    public int ServerPort { get; set; } = 19798;
+
+    /// <summary>How long connecting may hold the frame loop before the request is dropped.</summary>
+    public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>The per-user data folder: save file, logs, shares, analytics.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Quillo");
+
+    /// <summary>The test account's openid and token; with either empty the test login does nothing.</summary>
+    public string TestAccountOpenId { get; set; } = string.Empty;
+
+    public string TestAccountToken { get; set; } = string.Empty;
+
+    public string WeChatAppId { get; set; } = string.Empty;
+
+    public string WeChatAppSecret { get; set; } = string.Empty;
+
+    public string WeChatMerchantId { get; set; } = string.Empty;
+
+    public string AnalyticsAppKey { get; set; } = string.Empty;
+
+    public string WeChatApiHost { get; set; } = string.Empty;
+
+    public string SharePageUrl { get; set; } = string.Empty;
+
+    public string SharePageTitle { get; set; } = string.Empty;
+
+    public string SharePageDescription { get; set; } = string.Empty;
+}
