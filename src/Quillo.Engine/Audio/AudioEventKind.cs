@@ -1,0 +1,10 @@
+namespace Quillo.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Started,
+    Stopped,
+    Finished,
+    VolumeChanged,
+    MuteChanged,
+}

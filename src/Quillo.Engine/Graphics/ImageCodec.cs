@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+using StbImageSharp;
+using StbImageWriteSharp;
+using ReadComponents = StbImageSharp.ColorComponents;
+using WriteComponents = StbImageWriteSharp.ColorComponents;
+
+namespace Quillo.Engine.Graphics;
+
+/// <summary>Turns picture files into textures and back. Files store the top row first; textures the bottom row.</summary>
+internal static class ImageCodec
+{
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
+
+    public static Texture2D Decode(byte[] file, bool pngOnly)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var isPng = file.AsSpan().StartsWith(PngSignature);
+        if (!isPng && (pngOnly || !file.AsSpan().StartsWith(JpegSignature)))
+        {
+            throw new InvalidDataException(pngOnly ? "Not a PNG file." : "Not a PNG or JPEG file.");
+        }
+
+        // The size is checked before decoding so a tiny file cannot claim a huge picture.
+        using (var header = new MemoryStream(file, writable: false))
+        {
+            var info = ImageInfo.FromStream(header) ?? throw new InvalidDataException("Unreadable picture header.");
+            if (!Texture2D.IsValidSize(info.Width, info.Height))
+            {
+                throw new InvalidDataException($"Picture size {info.Width} × {info.Height} is outside 1..{Texture2D.MaxSize}.");
+            }
+        }
+
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(file, ReadComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"Corrupt picture: {e.Message}", e);
+        }
+
+        var texture = new Texture2D(image.Width, image.Height);
+        var rowBytes = image.Width * 4;
+        var pixels = MemoryMarshal.AsBytes(texture.Pixels);
+        for (var fileRow = 0; fileRow < image.Height; fileRow++)
+        {
+            image.Data.AsSpan(fileRow * rowBytes, rowBytes)
+                .CopyTo(pixels.Slice((image.Height - 1 - fileRow) * rowBytes, rowBytes));
+        }
+
+        return texture;
+    }
+
+    public static byte[] EncodePng(Texture2D texture)
+    {
+        var rowBytes = texture.Width * 4;
+        var topFirst = new byte[rowBytes * texture.Height];
+        var pixels = texture.PixelBytes;
+        for (var row = 0; row < texture.Height; row++)
+        {
+            pixels.Slice(row * rowBytes, rowBytes)
+                .CopyTo(topFirst.AsSpan((texture.Height - 1 - row) * rowBytes, rowBytes));
+        }
+
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(topFirst, texture.Width, texture.Height, WriteComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+}

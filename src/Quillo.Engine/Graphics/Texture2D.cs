@@ -1,0 +1,216 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Quillo.Engine.Graphics;
+
+/// <summary>
+/// An RGBA32 picture kept in memory. Pixel (0, 0) is the lower-left corner; row y starts at index y * Width.
+/// Writes change only the memory copy: call <see cref="Apply"/> once a batch of writes is done so the
+/// renderer uploads the picture again (it compares <see cref="Version"/> with the one it last uploaded).
+/// </summary>
+public sealed class Texture2D
+{
+    /// <summary>Largest side accepted; the GPU limit of the machines we target.</summary>
+    public const int MaxSize = 16384;
+
+    private readonly Color32[] _pixels;
+
+    /// <summary>A texture of the given size, every pixel transparent black.</summary>
+    public Texture2D(int width, int height)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        _pixels = new Color32[width * height];
+    }
+
+    /// <summary>A texture filled from <paramref name="pixels"/>, rows from the bottom up.</summary>
+    public Texture2D(int width, int height, ReadOnlySpan<Color32> pixels)
+        : this(width, height)
+    {
+        SetPixels(pixels);
+    }
+
+    public string Name { get; set; } = string.Empty;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int PixelCount => _pixels.Length;
+
+    /// <summary>Starts at 0 and grows by one at every <see cref="Apply"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The pixels themselves, for scans and bulk writes without copying. Index = y * Width + x, bottom row first.
+    /// </summary>
+    public Span<Color32> Pixels => _pixels;
+
+    /// <summary>The pixels as bytes R, G, B, A, bottom row first, for uploading.</summary>
+    public ReadOnlySpan<byte> PixelBytes => MemoryMarshal.AsBytes(_pixels.AsSpan());
+
+    /// <summary>Reads one pixel; coordinates outside the texture are clamped to its edge, as sampling would.</summary>
+    public Color32 GetPixel32(int x, int y) =>
+        _pixels[(Math.Clamp(y, 0, Height - 1) * Width) + Math.Clamp(x, 0, Width - 1)];
+
+    /// <inheritdoc cref="GetPixel32"/>
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+
+    /// <summary>Writes one pixel; a write outside the texture has nowhere to go and is ignored.</summary>
+    public void SetPixel32(int x, int y, Color32 color)
+    {
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height)
+        {
+            _pixels[(y * Width) + x] = color;
+        }
+    }
+
+    /// <summary>Writes one pixel, each channel clamped to 0..1 first; outside the texture it is ignored.</summary>
+    public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, color.ToColor32());
+
+    /// <summary>A copy of every pixel, bottom row first.</summary>
+    public Color32[] GetPixels() => (Color32[])_pixels.Clone();
+
+    /// <summary>Copies every pixel into <paramref name="destination"/>, which must hold at least <see cref="PixelCount"/>.</summary>
+    public void GetPixels(Span<Color32> destination)
+    {
+        if (destination.Length < _pixels.Length)
+        {
+            throw new ArgumentException($"Needs room for {_pixels.Length} pixels, got {destination.Length}.", nameof(destination));
+        }
+
+        _pixels.CopyTo(destination);
+    }
+
+    /// <summary>Copies a block of pixels, row by row from its bottom, into <paramref name="destination"/>.</summary>
+    public void GetPixels(PixelRect block, Span<Color32> destination)
+    {
+        CheckBlock(block, destination.Length, nameof(destination));
+        for (var row = 0; row < block.Height; row++)
+        {
+            _pixels.AsSpan(((block.Y + row) * Width) + block.X, block.Width)
+                .CopyTo(destination.Slice(row * block.Width, block.Width));
+        }
+    }
+
+    /// <summary>Replaces every pixel; <paramref name="source"/> must hold exactly <see cref="PixelCount"/>.</summary>
+    public void SetPixels(ReadOnlySpan<Color32> source)
+    {
+        if (source.Length != _pixels.Length)
+        {
+            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {source.Length}.", nameof(source));
+        }
+
+        source.CopyTo(_pixels);
+    }
+
+    /// <summary>Replaces a block of pixels from <paramref name="source"/>, row by row from its bottom.</summary>
+    public void SetPixels(PixelRect block, ReadOnlySpan<Color32> source)
+    {
+        CheckBlock(block, source.Length, nameof(source));
+        for (var row = 0; row < block.Height; row++)
+        {
+            source.Slice(row * block.Width, block.Width)
+                .CopyTo(_pixels.AsSpan(((block.Y + row) * Width) + block.X, block.Width));
+        }
+    }
+
+    public void Fill(Color32 color) => _pixels.AsSpan().Fill(color);
+
+    /// <summary>How many pixels have an alpha of exactly 0.</summary>
+    public int CountTransparentPixels()
+    {
+        var words = MemoryMarshal.Cast<Color32, uint>(_pixels.AsSpan());
+        var alphaMask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        var count = 0;
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && words.Length >= Vector<uint>.Count)
+        {
+            var mask = new Vector<uint>(alphaMask);
+            var lanes = Vector<uint>.Count;
+            var transparentLanes = Vector<uint>.Zero;
+            for (; i <= words.Length - lanes; i += lanes)
+            {
+                // Equality yields all-ones (that is -1) per matching lane, so subtracting counts matches.
+                transparentLanes -= Vector.Equals(new Vector<uint>(words.Slice(i, lanes)) & mask, Vector<uint>.Zero);
+            }
+
+            for (var lane = 0; lane < lanes; lane++)
+            {
+                count += (int)transparentLanes[lane];
+            }
+        }
+
+        for (; i < words.Length; i++)
+        {
+            if ((words[i] & alphaMask) == 0)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Marks the GPU copy stale; the renderer uploads the pixels before it next draws this texture.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>A new texture holding a copy of one block of this one.</summary>
+    public Texture2D CopyRegion(PixelRect block)
+    {
+        var copy = new Texture2D(block.Width, block.Height) { Name = Name };
+        GetPixels(block, copy._pixels);
+        return copy;
+    }
+
+    /// <summary>Decodes a PNG (any colour type and bit depth) into an RGBA32 texture.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a PNG the decoder can read.</exception>
+    public static Texture2D LoadPng(byte[] png) => ImageCodec.Decode(png, pngOnly: true);
+
+    /// <inheritdoc cref="LoadPng(byte[])"/>
+    public static Texture2D LoadPng(Stream png) => LoadPng(ReadAll(png));
+
+    /// <summary>Decodes a PNG or JPEG picture, such as a downloaded head image.</summary>
+    /// <exception cref="InvalidDataException">The bytes are neither a PNG nor a JPEG the decoder can read.</exception>
+    public static Texture2D LoadImage(byte[] image) => ImageCodec.Decode(image, pngOnly: false);
+
+    /// <summary>The texture as an RGBA PNG file.</summary>
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
+
+    internal static bool IsValidSize(int width, int height) => width is >= 1 and <= MaxSize && height is >= 1 and <= MaxSize;
+
+    private static void CheckSize(int width, int height)
+    {
+        if (!IsValidSize(width, height))
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width} × {height} is outside 1..{MaxSize}.");
+        }
+    }
+
+    private void CheckBlock(PixelRect block, int spanLength, string spanName)
+    {
+        if (!block.FitsInside(Width, Height))
+        {
+            throw new ArgumentOutOfRangeException(nameof(block), $"{block} does not fit a {Width} × {Height} texture.");
+        }
+
+        if (spanLength < block.Width * block.Height)
+        {
+            throw new ArgumentException($"Needs {block.Width * block.Height} pixels, got {spanLength}.", spanName);
+        }
+    }
+
+    private static byte[] ReadAll(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (stream is MemoryStream memory && memory.TryGetBuffer(out var buffer) && buffer.Offset == 0 && buffer.Count == memory.Length && memory.Position == 0)
+        {
+            return buffer.Array!.Length == buffer.Count ? buffer.Array : buffer.AsSpan().ToArray();
+        }
+
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+}
