@@ -44,6 +44,7 @@ public abstract class Component
                 if (value)
                 {
                     OnEnable();
+                    _gameObject.World.Lifecycle.OnComponentEnabled(this);
                 }
                 else
                 {
@@ -62,32 +63,46 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    internal void RunCreate() => OnCreate();
+
+    internal void RunStart() => OnStart();
+
+    internal void RunUpdate() => OnUpdate();
+
+    internal void RunEnable() => OnEnable();
+
+    internal void RunDisable() => OnDisable();
+
+    internal void RunDestroy() => OnDestroy();
+
+    internal void RunCopied(Component source) => OnCopied(source);
+
     internal void Detach() => _gameObject = null;
 
     /// <summary>Runs once, as soon as the object exists and is active.</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
     /// <summary>Runs once, at the beginning of the first frame after creation.</summary>
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
     /// <summary>Runs every frame while the component is enabled and its object active.</summary>
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
@@ -95,7 +110,7 @@ public abstract class Component
     /// Called on a fresh copy after its fields were copied from <paramref name="source"/>.
     /// Override to give the copy its own collections; references inside the copied tree are already remapped.
     /// </summary>
-    protected internal virtual void OnCopied(Component source)
+    protected virtual void OnCopied(Component source)
     {
     }
 

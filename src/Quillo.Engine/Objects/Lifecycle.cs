@@ -100,12 +100,21 @@ public sealed class Lifecycle(World world)
             }
             else if (component.Stage is ComponentStage.Created or ComponentStage.Started && component.Enabled)
             {
-                component.OnEnable();
+                component.RunEnable();
                 if (component.Stage == ComponentStage.Created && !_pendingStarts.Contains(component))
                 {
                     _pendingStarts.Add(component);
                 }
             }
+        }
+    }
+
+    /// <summary>A component enabled after creation that has not started yet starts on the next frame.</summary>
+    internal void OnComponentEnabled(Component component)
+    {
+        if (component.Stage == ComponentStage.Created && !_pendingStarts.Contains(component))
+        {
+            _pendingStarts.Add(component);
         }
     }
 
@@ -115,7 +124,7 @@ public sealed class Lifecycle(World world)
         {
             if (component.Stage is ComponentStage.Created or ComponentStage.Started && component.Enabled)
             {
-                component.OnDisable();
+                component.RunDisable();
             }
 
             world.Coroutines.StopOwnedBy(component);
@@ -125,7 +134,7 @@ public sealed class Lifecycle(World world)
     private void Create(Component component)
     {
         component.Stage = ComponentStage.Created;
-        component.OnCreate();
+        component.RunCreate();
         if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
         {
             return;
@@ -133,7 +142,7 @@ public sealed class Lifecycle(World world)
 
         if (component.Enabled)
         {
-            component.OnEnable();
+            component.RunEnable();
         }
 
         _pendingStarts.Add(component);
@@ -182,7 +191,7 @@ public sealed class Lifecycle(World world)
                 }
 
                 component.Stage = ComponentStage.Started;
-                component.OnStart();
+                component.RunStart();
             }
         }
     }
@@ -199,7 +208,7 @@ public sealed class Lifecycle(World world)
         {
             if (component.Stage == ComponentStage.Started && component.IsActiveAndEnabled && !component.GameObject.IsDestroyPending)
             {
-                component.OnUpdate();
+                component.RunUpdate();
             }
         }
     }
@@ -276,7 +285,7 @@ public sealed class Lifecycle(World world)
             {
                 if (wasActive && component.Enabled && component.Stage is ComponentStage.Created or ComponentStage.Started)
                 {
-                    component.OnDisable();
+                    component.RunDisable();
                 }
             }
         }
@@ -309,7 +318,7 @@ public sealed class Lifecycle(World world)
         _pendingStarts.Remove(component);
         if (wasCreated)
         {
-            component.OnDestroy();
+            component.RunDestroy();
         }
     }
 

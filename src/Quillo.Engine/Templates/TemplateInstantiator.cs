@@ -55,7 +55,7 @@ public sealed class TemplateInstantiator(World world)
             foreach (var (source, copy) in pairs)
             {
                 ComponentMembers.Copy(source, copy, Remap);
-                copy.OnCopied(source);
+                copy.RunCopied(source);
             }
 
             var placeUnder = parent ?? original.Parent;

@@ -5,6 +5,9 @@ namespace Quillo.Engine.Timing;
 /// <summary>A running coroutine; yield it from another coroutine to wait for it.</summary>
 public sealed class Coroutine
 {
+    // Frame steps such as 1/60 s do not add up exactly; a wait of 0.1 s must end after six of them.
+    internal const double TimeTolerance = 1e-9;
+
     private readonly Stack<IEnumerator> _frames = new();
 
     internal Coroutine(object owner, IEnumerator routine)
@@ -47,11 +50,11 @@ public sealed class Coroutine
                     return true;
                 case WaitForSeconds seconds:
                     var gameDue = time.Time + seconds.Seconds;
-                    WaitUntil = () => time.Time >= gameDue;
+                    WaitUntil = () => time.Time >= gameDue - TimeTolerance;
                     return true;
                 case WaitForSecondsRealtime seconds:
                     var realDue = time.RealTime + seconds.Seconds;
-                    WaitUntil = () => time.RealTime >= realDue;
+                    WaitUntil = () => time.RealTime >= realDue - TimeTolerance;
                     return true;
                 case Coroutine other:
                     WaitUntil = () => !other.IsRunning;

@@ -28,7 +28,7 @@ public sealed class TimerScheduler(IClock clock)
     /// <summary>Runs every timer that is due now. Timers added while running wait for the next frame.</summary>
     public void RunDue()
     {
-        var now = Clock.Now;
+        var now = Clock.Now + Coroutine.TimeTolerance;
         var due = _timers.Where(t => t.IsPending && t.DueAt <= now)
             .OrderBy(t => t.DueAt).ThenBy(t => t.Order).ToList();
         _timers.RemoveAll(t => !t.IsPending || t.DueAt <= now);
