@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Protocol;
@@ -9,4 +10,6 @@ namespace Quillo.Protocol;
 [JsonSerializable(typeof(SingleLevelInfo))]
 [JsonSerializable(typeof(WxReturn))]
 [JsonSerializable(typeof(Save))]
+[JsonSerializable(typeof(ProtocolGame))]
+[JsonSerializable(typeof(SendMessage))]
 internal sealed partial class ProtocolJsonContext : JsonSerializerContext;
