@@ -1,0 +1,78 @@
+using Quillo.Protocol.Net;
+using Quillo.Server.Rules;
+using Quillo.Server.Storage;
+
+namespace Quillo.Server.Handlers;
+
+/// <summary>
+/// (3, 1): records a passed level by the server's own rules. Only the level number and the error count
+/// are taken from the client; gold and trophy are worked out here and the client's gold is ignored.
+/// </summary>
+internal sealed class LevelResultHandler(ServerContext context) : IRequestHandler
+{
+    public int Model => 3;
+
+    public int Operate => 1;
+
+    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    {
+        if (AccountKeyOf.From(request) is not { } key)
+        {
+            return HandlerReply.Refuse("no account key");
+        }
+
+        if (request.CurLevelInfo is not { } result)
+        {
+            return HandlerReply.Refuse("no level record");
+        }
+
+        var level = result.levelGrade;
+        var errors = result.NumberErrors;
+        if (level is < LevelRules.FirstLevel or > LevelRules.LastLevel || errors < 0)
+        {
+            return HandlerReply.Refuse("level or error count out of range");
+        }
+
+        var outcome = await context.Store.WriteAsync(
+            session => Record(session, key.Hash, level, errors), cancellationToken).ConfigureAwait(false);
+        if (outcome.Refusal is not null)
+        {
+            return HandlerReply.Refuse(outcome.Refusal);
+        }
+
+        var user = Replies.Account(outcome.Account!, key.Key);
+        user.levelInfos = [Replies.Level(outcome.Record!)];
+        return HandlerReply.Ok(Replies.Body(context, 3, 51, user));
+    }
+
+    private static Outcome Record(IStoreSession session, string keyHash, int level, int errors)
+    {
+        if (session.FindAccountByKey(keyHash) is not { } account)
+        {
+            return new Outcome(null, null, "unknown account");
+        }
+
+        var progress = session.GetLevelProgress(account.Id);
+        if (!LevelRules.IsPlayable(level, progress.RecordCount, progress.HighestLevel, account.VipValue))
+        {
+            return new Outcome(null, null, "level not open to the account");
+        }
+
+        var grade = LevelRules.GradeForErrors(errors);
+        int gold;
+        if (session.TryAddLevelRecord(account.Id, level, errors, grade))
+        {
+            gold = session.AddGold(account.Id, LevelRules.ObtainingGoldCoins(errors));
+        }
+        else
+        {
+            session.AddReplay(account.Id, level, errors, grade);
+            gold = session.AddGold(account.Id, LevelRules.ReplayGold);
+        }
+
+        var record = session.FindLevelRecord(account.Id, level)!;
+        return new Outcome(account with { Gold = gold }, record, null);
+    }
+
+    private sealed record Outcome(StoredAccount? Account, StoredLevelRecord? Record, string? Refusal);
+}

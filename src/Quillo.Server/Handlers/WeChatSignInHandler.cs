@@ -1,0 +1,32 @@
+using Quillo.Protocol.Net;
+using Quillo.Server.Identity;
+
+namespace Quillo.Server.Handlers;
+
+/// <summary>(1, 2): sign in with a WeChat login code; the first sign-in of a person makes their account.</summary>
+internal sealed class WeChatSignInHandler(ServerContext context) : IRequestHandler
+{
+    public int Model => 1;
+
+    public int Operate => 2;
+
+    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    {
+        var user = request.UserInfo;
+        if (user is null)
+        {
+            return SignInReplies.Refuse(context);
+        }
+
+        var identity = await context.Identity.IdentifyAsync(
+            new WeChatLogin(user.userID, user.userName, user.userIcon), cancellationToken).ConfigureAwait(false);
+        if (identity is null)
+        {
+            return SignInReplies.Refuse(context);
+        }
+
+        var account = await SignInReplies.SignInPersonAsync(
+            context, identity.Subject, user.platform, identity.UserName, identity.UserIcon, cancellationToken).ConfigureAwait(false);
+        return SignInReplies.SignedIn(context, account);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Net;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Quillo.Server.Handlers;
+using Quillo.Server.Identity;
+using Quillo.Server.Net;
+using Quillo.Server.Payment;
+using Quillo.Server.Storage;
+using Quillo.Server.Storage.Sqlite;
+using Quillo.Server.Tables;
+
+namespace Quillo.Server.Hosting;
+
+/// <summary>
+/// One running game server: tables, database and listener. The standalone program and the game's
+/// embedded server both run it; tests start it on any free port.
+/// </summary>
+public sealed partial class GameServerHost : IAsyncDisposable
+{
+    private readonly ILoggerFactory _loggerFactory;
+    private readonly IIdentityProvider _identity;
+    private readonly IPaymentProvider _payment;
+    private readonly TimeProvider _time;
+    private readonly ILogger _logger;
+    private readonly SemaphoreSlim _lifecycle = new(1, 1);
+    private IGameStore? _store;
+    private GameListener? _listener;
+    private RequestSummaryReporter? _reporter;
+    private TimeSpan _shutdownGrace;
+
+    public GameServerHost(
+        ILoggerFactory? loggerFactory = null,
+        IIdentityProvider? identityProvider = null,
+        IPaymentProvider? paymentProvider = null,
+        TimeProvider? timeProvider = null)
+    {
+        _loggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
+        _identity = identityProvider ?? new DesktopIdentityProvider();
+        _payment = paymentProvider ?? new DesktopPaymentProvider();
+        _time = timeProvider ?? TimeProvider.System;
+        _logger = _loggerFactory.CreateLogger("Quillo.Server");
+    }
+
+    /// <summary>The endpoint the server listens on, once started.</summary>
+    public IPEndPoint? EndPoint => _listener?.LocalEndPoint;
+
+    public ServerCounters Counters { get; } = new();
+
+    /// <summary>Loads the tables, opens and migrates the database and starts listening.</summary>
+    /// <returns>The bound endpoint; with port 0 it names the port the system chose.</returns>
+    public async Task<IPEndPoint> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        await _lifecycle.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            if (_listener is not null)
+            {
+                throw new InvalidOperationException("The server is already running.");
+            }
+
+            var problems = options.Validate();
+            if (problems.Count > 0)
+            {
+                throw new ArgumentException("Unusable server settings: " + string.Join(" ", problems), nameof(options));
+            }
+
+            var contentFolder = ContentLocator.Find(options.ContentDirectory, AppContext.BaseDirectory);
+            var tables = GameTables.Load(contentFolder);
+            LogTablesLoaded(_logger, contentFolder, tables.AvatarCount, tables.ItemCount);
+
+            var databasePath = options.ResolveDatabasePath();
+            var store = SqliteGameStore.Open(databasePath, options.MaxWritesPerCommit, _loggerFactory.CreateLogger("Quillo.Server.Storage"));
+            try
+            {
+                var context = new ServerContext(options, store, tables, _identity, _payment, _time, _logger);
+                var dispatcher = new RequestDispatcher(context, RequestDispatcher.AllHandlers(context));
+                var handler = new GameConnectionHandler(options.Limits, dispatcher, Counters, _logger);
+                var endPoint = new IPEndPoint(IPAddress.Parse(options.Bind), options.Port);
+                _listener = GameListener.Start(
+                    endPoint, options.FallBackToAnyPort, options.Limits.ListenBacklog, options.Limits.MaxConnections, handler, _logger);
+            }
+            catch
+            {
+                await store.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
+
+            _store = store;
+            _shutdownGrace = options.Limits.ReadTimeout + TimeSpan.FromSeconds(5);
+            _reporter = new RequestSummaryReporter(Counters, options.SummaryInterval, _time, _logger);
+            LogListening(_logger, _listener.LocalEndPoint, databasePath);
+            return _listener.LocalEndPoint;
+        }
+        finally
+        {
+            _lifecycle.Release();
+        }
+    }
+
+    /// <summary>Stops accepting, lets requests in flight finish, then closes the database.</summary>
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        await _lifecycle.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            if (_listener is null)
+            {
+                return;
+            }
+
+            await _listener.StopAsync(_shutdownGrace).ConfigureAwait(false);
+            await _listener.DisposeAsync().ConfigureAwait(false);
+            _listener = null;
+            if (_reporter is not null)
+            {
+                await _reporter.DisposeAsync().ConfigureAwait(false);
+                _reporter = null;
+            }
+
+            if (_store is not null)
+            {
+                await _store.DisposeAsync().ConfigureAwait(false);
+                _store = null;
+            }
+
+            LogStopped(_logger, Counters.Handled, Counters.Refused);
+        }
+        finally
+        {
+            _lifecycle.Release();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync().ConfigureAwait(false);
+        _lifecycle.Dispose();
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Tables loaded from {ContentFolder}: {Avatars} avatars, {Items} items for sale")]
+    private static partial void LogTablesLoaded(ILogger logger, string contentFolder, int avatars, int items);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Listening on {EndPoint}, database {DatabasePath}")]
+    private static partial void LogListening(ILogger logger, IPEndPoint endPoint, string databasePath);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Stopped after {Handled} answered and {Refused} refused requests")]
+    private static partial void LogStopped(ILogger logger, long handled, long refused);
+}

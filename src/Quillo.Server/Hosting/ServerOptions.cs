@@ -1,0 +1,109 @@
+using System.Net;
+using System.Reflection;
+
+namespace Quillo.Server.Hosting;
+
+/// <summary>Everything a server run is configured with; bound from the "Server" settings section.</summary>
+public sealed class ServerOptions
+{
+    public const int DefaultPort = 19798;
+    public const string DatabaseFileName = "quillo-server.db";
+
+    /// <summary>TCP port; 0 takes any free port.</summary>
+    public int Port { get; set; } = DefaultPort;
+
+    public string Bind { get; set; } = "127.0.0.1";
+
+    /// <summary>Take any free port when <see cref="Port"/> is in use (the game's embedded server).</summary>
+    public bool FallBackToAnyPort { get; set; }
+
+    /// <summary>Database file; defaults to a file in <see cref="DataDirectory"/>.</summary>
+    public string? Database { get; set; }
+
+    /// <summary>Folder for the database; defaults to the per-user data folder.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Folder holding Configuration/cfg; found above the program's folder when not set.</summary>
+    public string? ContentDirectory { get; set; }
+
+    /// <summary>The client version the version query answers with.</summary>
+    public string LatestVersion { get; set; } = BuildVersion();
+
+    /// <summary>Writes that may share one commit; 1 commits every request on its own.</summary>
+    public int MaxWritesPerCommit { get; set; } = 64;
+
+    public TimeSpan SummaryInterval { get; set; } = TimeSpan.FromMinutes(1);
+
+    public RequestLimits Limits { get; set; } = new();
+
+    public TestAccountOptions TestAccount { get; set; } = new();
+
+    public WeChatPayOptions WeChatPay { get; set; } = new();
+
+    /// <summary>Settings for the server the game starts inside itself: loopback only, data in the player's folder.</summary>
+    public static ServerOptions ForEmbedded(string dataDirectory, string contentDirectory) => new()
+    {
+        Bind = "127.0.0.1",
+        FallBackToAnyPort = true,
+        DataDirectory = dataDirectory,
+        ContentDirectory = contentDirectory,
+    };
+
+    public string ResolveDatabasePath() =>
+        Database is { Length: > 0 } database
+            ? Path.GetFullPath(database)
+            : Path.Combine(DataDirectory is { Length: > 0 } data ? data : DataFolders.Default(), DatabaseFileName);
+
+    /// <summary>Every setting that cannot work, in words; empty when all are usable.</summary>
+    public IReadOnlyList<string> Validate()
+    {
+        var problems = new List<string>();
+        if (Port is < 0 or > 65535)
+        {
+            problems.Add($"Port {Port} is not a TCP port.");
+        }
+
+        if (!IPAddress.TryParse(Bind, out _))
+        {
+            problems.Add($"Bind address '{Bind}' is not an IP address.");
+        }
+
+        if (string.IsNullOrWhiteSpace(LatestVersion))
+        {
+            problems.Add("LatestVersion is empty.");
+        }
+
+        if (MaxWritesPerCommit < 1)
+        {
+            problems.Add("MaxWritesPerCommit must be at least 1.");
+        }
+
+        if (SummaryInterval <= TimeSpan.Zero)
+        {
+            problems.Add("SummaryInterval must be positive.");
+        }
+
+        if (Limits.MaxPackedRequestBytes < 64 || Limits.MaxJsonBytes < 64)
+        {
+            problems.Add("Request size limits must be at least 64 bytes.");
+        }
+
+        if (Limits.ReadTimeout <= TimeSpan.Zero)
+        {
+            problems.Add("ReadTimeout must be positive.");
+        }
+
+        if (Limits.MaxConnections < 1 || Limits.ListenBacklog < 1)
+        {
+            problems.Add("MaxConnections and ListenBacklog must be at least 1.");
+        }
+
+        return problems;
+    }
+
+    private static string BuildVersion()
+    {
+        var version = typeof(ServerOptions).Assembly.GetName().Version ?? new Version(1, 0, 0);
+        return $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+    }
+}

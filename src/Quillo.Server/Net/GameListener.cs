@@ -1,0 +1,170 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.Extensions.Logging;
+
+namespace Quillo.Server.Net;
+
+/// <summary>
+/// Accepts connections on one endpoint and hands each to the connection handler on the thread pool,
+/// never serving more at once than the cap; the rest wait in the listen backlog.
+/// </summary>
+internal sealed partial class GameListener : IAsyncDisposable
+{
+    private readonly Socket _socket;
+    private readonly IConnectionHandler _handler;
+    private readonly SemaphoreSlim _slots;
+    private readonly InFlightTracker _inFlight = new();
+    private readonly CancellationTokenSource _stopAccepting = new();
+    private readonly CancellationTokenSource _abortServing = new();
+    private readonly ILogger _logger;
+    private readonly List<Task> _acceptLoops = [];
+    private int _stopped;
+
+    private GameListener(Socket socket, IConnectionHandler handler, int maxConnections, ILogger logger)
+    {
+        _socket = socket;
+        _handler = handler;
+        _slots = new SemaphoreSlim(maxConnections, maxConnections);
+        _logger = logger;
+        LocalEndPoint = (IPEndPoint)socket.LocalEndPoint!;
+    }
+
+    public IPEndPoint LocalEndPoint { get; }
+
+    public int InFlight => _inFlight.Count;
+
+    /// <summary>Binds and listens; with <paramref name="fallBackToAnyPort"/> a taken port gives way to any free one.</summary>
+    public static GameListener Start(
+        IPEndPoint endPoint, bool fallBackToAnyPort, int backlog, int maxConnections, IConnectionHandler handler, ILogger logger)
+    {
+        var socket = Bind(endPoint, backlog, fallBackToAnyPort, logger);
+        var listener = new GameListener(socket, handler, maxConnections, logger);
+        var loops = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        for (var i = 0; i < loops; i++)
+        {
+            listener._acceptLoops.Add(Task.Run(listener.AcceptLoopAsync));
+        }
+
+        return listener;
+    }
+
+    /// <summary>Stops accepting, lets connections in flight finish within <paramref name="grace"/>, then cuts off the rest.</summary>
+    public async Task StopAsync(TimeSpan grace)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) != 0)
+        {
+            return;
+        }
+
+        await _stopAccepting.CancelAsync().ConfigureAwait(false);
+        _socket.Dispose();
+        await Task.WhenAll(_acceptLoops).ConfigureAwait(false);
+
+        var drained = _inFlight.WhenDrainedAsync();
+        if (await Task.WhenAny(drained, Task.Delay(grace)).ConfigureAwait(false) != drained)
+        {
+            LogCuttingOff(_logger, _inFlight.Count);
+            await _abortServing.CancelAsync().ConfigureAwait(false);
+            await drained.ConfigureAwait(false);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync(TimeSpan.Zero).ConfigureAwait(false);
+        _stopAccepting.Dispose();
+        _abortServing.Dispose();
+        _slots.Dispose();
+    }
+
+    private static Socket Bind(IPEndPoint endPoint, int backlog, bool fallBackToAnyPort, ILogger logger)
+    {
+        var socket = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(endPoint);
+        }
+        catch (SocketException error) when (error.SocketErrorCode == SocketError.AddressAlreadyInUse && fallBackToAnyPort && endPoint.Port != 0)
+        {
+            LogPortTaken(logger, endPoint.Port);
+            socket.Dispose();
+            socket = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(endPoint.Address, 0));
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+
+        socket.Listen(backlog);
+        return socket;
+    }
+
+    private async Task AcceptLoopAsync()
+    {
+        var stopping = _stopAccepting.Token;
+        while (!stopping.IsCancellationRequested)
+        {
+            try
+            {
+                await _slots.WaitAsync(stopping).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+
+            Socket client;
+            try
+            {
+                client = await _socket.AcceptAsync(stopping).ConfigureAwait(false);
+            }
+            catch (Exception error) when (error is OperationCanceledException or ObjectDisposedException)
+            {
+                _slots.Release();
+                return;
+            }
+            catch (SocketException error)
+            {
+                // A client that resets while still in the backlog fails only its own accept.
+                _slots.Release();
+                LogAcceptFailed(_logger, error.SocketErrorCode);
+                continue;
+            }
+
+            _inFlight.Enter();
+            ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.listener.ServeAsync(state.client), (listener: this, client), preferLocal: false);
+        }
+    }
+
+    private async Task ServeAsync(Socket client)
+    {
+        try
+        {
+            await _handler.ServeAsync(client, _abortServing.Token).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            LogServeFailed(_logger, error);
+            client.Dispose();
+        }
+        finally
+        {
+            _slots.Release();
+            _inFlight.Leave();
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Port {Port} is taken; listening on any free port instead")]
+    private static partial void LogPortTaken(ILogger logger, int port);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Accept failed: {Error}")]
+    private static partial void LogAcceptFailed(ILogger logger, SocketError error);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "A connection failed outside its handler")]
+    private static partial void LogServeFailed(ILogger logger, Exception error);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Shutting down: cutting off {Count} connections still in flight")]
+    private static partial void LogCuttingOff(ILogger logger, int count);
+}

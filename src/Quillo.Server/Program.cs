@@ -1,0 +1,71 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Quillo.Server.Hosting;
+
+namespace Quillo.Server;
+
+/// <summary>The standalone server: dotnet run --project src/Quillo.Server -- [--port N] [--bind ADDR] [--db PATH] [--data-dir DIR] [--content DIR].</summary>
+public static partial class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        var configuration = ServerSettings.Build(args, AppContext.BaseDirectory);
+        using var loggerFactory = LoggerFactory.Create(logging => logging
+            .AddConfiguration(configuration.GetSection("Logging"))
+            .AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
+                console.UseUtcTimestamp = true;
+            }));
+        var logger = loggerFactory.CreateLogger("Quillo.Server");
+
+        using var shutdown = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            shutdown.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM,
+            context =>
+            {
+                context.Cancel = true;
+                shutdown.Cancel();
+            });
+
+        await using var host = new GameServerHost(loggerFactory);
+        try
+        {
+            await host.StartAsync(ServerSettings.Bind(configuration), shutdown.Token).ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is ArgumentException or IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            LogStartFailed(logger, error);
+            return 1;
+        }
+
+        try
+        {
+            await Task.Delay(Timeout.Infinite, shutdown.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            LogStopping(logger);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+
+        await host.StopAsync().ConfigureAwait(false);
+        return 0;
+    }
+
+    [LoggerMessage(Level = LogLevel.Critical, Message = "The server could not start")]
+    private static partial void LogStartFailed(ILogger logger, Exception error);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Shutting down: finishing requests in flight")]
+    private static partial void LogStopping(ILogger logger);
+}

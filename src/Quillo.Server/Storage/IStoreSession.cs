@@ -1,0 +1,59 @@
+namespace Quillo.Server.Storage;
+
+/// <summary>
+/// The storage primitives one request may use, all inside that request's transaction. Every change of
+/// gold, VIP or a level record is one atomic statement, so concurrent requests never lose an update.
+/// </summary>
+public interface IStoreSession
+{
+    StoredAccount? FindAccountByKey(string keyHash);
+
+    StoredAccount? FindAccountByIdentity(string identityHash);
+
+    StoredAccount? FindAccount(long accountId);
+
+    long CreateAccount(NewAccount account);
+
+    void AddAccountKey(long accountId, string keyHash, long createdAt);
+
+    /// <summary>Forgets all but the newest keys of an account, so repeated sign-ins do not grow without end.</summary>
+    void PruneAccountKeys(long accountId, int keep);
+
+    void UpdateProfile(long accountId, string? userName, string? userIcon);
+
+    IReadOnlyList<StoredLevelRecord> GetLevelRecords(long accountId);
+
+    StoredLevelRecord? FindLevelRecord(long accountId, int level);
+
+    LevelProgress GetLevelProgress(long accountId);
+
+    /// <summary>Adds the record of a first pass; false when the level already has one.</summary>
+    bool TryAddLevelRecord(long accountId, int level, int numberErrors, int trophyLevel);
+
+    /// <summary>Adds a replay's errors to the record and keeps the better trophy.</summary>
+    void AddReplay(long accountId, int level, int numberErrors, int trophyLevel);
+
+    /// <summary>Adds gold (capped at the largest balance a reply can carry) and returns the new balance.</summary>
+    int AddGold(long accountId, int amount);
+
+    /// <summary>Takes gold only when the balance covers it; the new balance, or null when it does not.</summary>
+    int? TrySpendGold(long accountId, int amount);
+
+    /// <summary>Raises VIP to at least the given value and returns the VIP now stored.</summary>
+    int RaiseVip(long accountId, int vipValue);
+
+    IReadOnlyList<StoredAvatar> GetAvatars(long accountId);
+
+    /// <summary>Adds an owned avatar; false when the account already owns it.</summary>
+    bool TryAddAvatar(long accountId, int elementId, bool isCurrent);
+
+    /// <summary>Marks an owned avatar as the current one and every other as not; false when it is not owned.</summary>
+    bool SetCurrentAvatar(long accountId, int elementId);
+
+    void AddPaymentOrder(NewPaymentOrder order);
+
+    StoredPaymentOrder? FindPaymentOrder(string outTradeNo);
+
+    /// <summary>Marks an unpaid order paid; false when it was paid already.</summary>
+    bool TryMarkPaid(long orderId, long paidAt);
+}

@@ -1,0 +1,154 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+
+namespace Quillo.Server.Storage.Sqlite;
+
+/// <summary>
+/// Storage in one SQLite file in WAL mode: one writer connection fed by a queue, and a small pool of
+/// reader connections that see the last commit while the writer works.
+/// </summary>
+public sealed partial class SqliteGameStore : IGameStore
+{
+    private readonly string _connectionString;
+    private readonly SqliteStoreSession _writerSession;
+    private readonly SqliteWriteQueue _writer;
+    private readonly ConcurrentBag<SqliteStoreSession> _readers = [];
+    private readonly int _maxIdleReaders;
+    private int _disposed;
+
+    private SqliteGameStore(string connectionString, SqliteStoreSession writerSession, int maxBatch, ILogger logger)
+    {
+        _connectionString = connectionString;
+        _writerSession = writerSession;
+        _writer = new SqliteWriteQueue(writerSession, maxBatch, logger);
+        _maxIdleReaders = Math.Max(2, Environment.ProcessorCount);
+    }
+
+    /// <summary>Opens (or creates) the database file and migrates its schema to the current version.</summary>
+    public static SqliteGameStore Open(string databasePath, int maxWritesPerCommit, ILogger logger)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(databasePath));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = false,
+            DefaultTimeout = 30,
+        }.ToString();
+
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            // FULL makes every commit reach the disk before its reply is sent: gold, VIP and payments must
+            // survive a power cut, and grouped commits keep the cost of that sync low.
+            Pragma(connection, "PRAGMA journal_mode = WAL");
+            Pragma(connection, "PRAGMA synchronous = FULL");
+            Pragma(connection, "PRAGMA foreign_keys = ON");
+            var found = SqliteSchema.Migrate(connection);
+            if (found != SqliteSchema.CurrentVersion)
+            {
+                LogMigrated(logger, found, SqliteSchema.CurrentVersion);
+            }
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+
+        return new SqliteGameStore(connectionString, new SqliteStoreSession(connection), maxWritesPerCommit, logger);
+    }
+
+    public Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
+    {
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref _disposed) != 0, this);
+        cancellationToken.ThrowIfCancellationRequested();
+        var session = RentReader();
+        var keep = false;
+        try
+        {
+            using var transaction = session.Connection.BeginTransaction(deferred: true);
+            session.Transaction = transaction;
+            var result = work(session);
+            transaction.Commit();
+            keep = true;
+            return Task.FromResult(result);
+        }
+        catch (Exception error)
+        {
+            return Task.FromException<T>(error);
+        }
+        finally
+        {
+            session.Transaction = null;
+            ReturnReader(session, keep);
+        }
+    }
+
+    public Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
+    {
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref _disposed) != 0, this);
+        cancellationToken.ThrowIfCancellationRequested();
+        return _writer.EnqueueAsync(work);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+        {
+            return;
+        }
+
+        await _writer.DisposeAsync().ConfigureAwait(false);
+        while (_readers.TryTake(out var reader))
+        {
+            reader.Dispose();
+        }
+
+        // Folds the WAL back into the main file so a closed database is one self-contained file.
+        Pragma(_writerSession.Connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        _writerSession.Dispose();
+    }
+
+    private SqliteStoreSession RentReader()
+    {
+        if (_readers.TryTake(out var session))
+        {
+            return session;
+        }
+
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        Pragma(connection, "PRAGMA foreign_keys = ON");
+        return new SqliteStoreSession(connection);
+    }
+
+    private void ReturnReader(SqliteStoreSession session, bool healthy)
+    {
+        if (healthy && Volatile.Read(ref _disposed) == 0 && _readers.Count < _maxIdleReaders)
+        {
+            _readers.Add(session);
+            return;
+        }
+
+        session.Dispose();
+    }
+
+    private static void Pragma(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Database schema migrated from version {From} to {To}")]
+    private static partial void LogMigrated(ILogger logger, int from, int to);
+}

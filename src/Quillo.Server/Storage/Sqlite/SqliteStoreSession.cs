@@ -1,0 +1,334 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quillo.Server.Storage.Sqlite;
+
+/// <summary>
+/// The storage primitives over one open connection. Statements are kept prepared for the life of the
+/// connection; the SQL sticks to what SQLite and PostgreSQL both accept.
+/// </summary>
+internal sealed class SqliteStoreSession : IStoreSession, IDisposable
+{
+    private const string AccountColumns = "a.id, a.platform, a.user_name, a.user_icon, a.vip, a.gold";
+    private const string LevelColumns = "id, account_id, level, number_errors, trophy";
+    private const string OrderColumns =
+        "id, out_trade_no, account_id, item_id, price_fen, vip, nonce, prepay_id, created_at, paid_at";
+
+    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+
+    public SqliteStoreSession(SqliteConnection connection)
+    {
+        Connection = connection;
+    }
+
+    public SqliteConnection Connection { get; }
+
+    /// <summary>The transaction the next statements run in; set by whoever owns the unit of work.</summary>
+    public SqliteTransaction? Transaction { get; set; }
+
+    public StoredAccount? FindAccountByKey(string keyHash)
+    {
+        var command = Command(
+            $"SELECT {AccountColumns} FROM account_keys k JOIN accounts a ON a.id = k.account_id WHERE k.key_hash = @key");
+        command.Parameters.AddWithValue("@key", keyHash);
+        return ReadAccount(command);
+    }
+
+    public StoredAccount? FindAccountByIdentity(string identityHash)
+    {
+        var command = Command($"SELECT {AccountColumns} FROM accounts a WHERE a.identity_hash = @identity");
+        command.Parameters.AddWithValue("@identity", identityHash);
+        return ReadAccount(command);
+    }
+
+    public StoredAccount? FindAccount(long accountId)
+    {
+        var command = Command($"SELECT {AccountColumns} FROM accounts a WHERE a.id = @account");
+        command.Parameters.AddWithValue("@account", accountId);
+        return ReadAccount(command);
+    }
+
+    public long CreateAccount(NewAccount account)
+    {
+        var command = Command(
+            """
+            INSERT INTO accounts (identity_hash, platform, user_name, user_icon, vip, gold, created_at)
+            VALUES (@identity, @platform, @name, @icon, 0, 0, @created) RETURNING id
+            """);
+        command.Parameters.AddWithValue("@identity", account.IdentityHash);
+        command.Parameters.AddWithValue("@platform", account.Platform);
+        command.Parameters.AddWithValue("@name", (object?)account.UserName ?? DBNull.Value);
+        command.Parameters.AddWithValue("@icon", (object?)account.UserIcon ?? DBNull.Value);
+        command.Parameters.AddWithValue("@created", account.CreatedAt);
+        return (long)command.ExecuteScalar()!;
+    }
+
+    public void AddAccountKey(long accountId, string keyHash, long createdAt)
+    {
+        var command = Command(
+            "INSERT INTO account_keys (key_hash, account_id, created_at) VALUES (@key, @account, @created)");
+        command.Parameters.AddWithValue("@key", keyHash);
+        command.Parameters.AddWithValue("@account", accountId);
+        command.Parameters.AddWithValue("@created", createdAt);
+        command.ExecuteNonQuery();
+    }
+
+    public void PruneAccountKeys(long accountId, int keep)
+    {
+        var command = Command(
+            """
+            DELETE FROM account_keys WHERE account_id = @account AND id NOT IN
+                (SELECT id FROM account_keys WHERE account_id = @account ORDER BY id DESC LIMIT @keep)
+            """);
+        command.Parameters.AddWithValue("@account", accountId);
+        command.Parameters.AddWithValue("@keep", keep);
+        command.ExecuteNonQuery();
+    }
+
+    public void UpdateProfile(long accountId, string? userName, string? userIcon)
+    {
+        var command = Command(
+            "UPDATE accounts SET user_name = COALESCE(@name, user_name), user_icon = COALESCE(@icon, user_icon) WHERE id = @account");
+        command.Parameters.AddWithValue("@name", (object?)userName ?? DBNull.Value);
+        command.Parameters.AddWithValue("@icon", (object?)userIcon ?? DBNull.Value);
+        command.Parameters.AddWithValue("@account", accountId);
+        command.ExecuteNonQuery();
+    }
+
+    public IReadOnlyList<StoredLevelRecord> GetLevelRecords(long accountId)
+    {
+        var command = Command($"SELECT {LevelColumns} FROM level_records WHERE account_id = @account ORDER BY level");
+        command.Parameters.AddWithValue("@account", accountId);
+        var records = new List<StoredLevelRecord>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            records.Add(ReadLevel(reader));
+        }
+
+        return records;
+    }
+
+    public StoredLevelRecord? FindLevelRecord(long accountId, int level)
+    {
+        var command = Command($"SELECT {LevelColumns} FROM level_records WHERE account_id = @account AND level = @level");
+        command.Parameters.AddWithValue("@account", accountId);
+        command.Parameters.AddWithValue("@level", level);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? ReadLevel(reader) : null;
+    }
+
+    public LevelProgress GetLevelProgress(long accountId)
+    {
+        var command = Command("SELECT COUNT(*), COALESCE(MAX(level), 0) FROM level_records WHERE account_id = @account");
+        command.Parameters.AddWithValue("@account", accountId);
+        using var reader = command.ExecuteReader();
+        reader.Read();
+        return new LevelProgress(reader.GetInt32(0), reader.GetInt32(1));
+    }
+
+    public bool TryAddLevelRecord(long accountId, int level, int numberErrors, int trophyLevel)
+    {
+        var command = Command(
+            """
+            INSERT INTO level_records (account_id, level, number_errors, trophy)
+            VALUES (@account, @level, @errors, @trophy) ON CONFLICT (account_id, level) DO NOTHING
+            """);
+        command.Parameters.AddWithValue("@account", accountId);
+        command.Parameters.AddWithValue("@level", level);
+        command.Parameters.AddWithValue("@errors", numberErrors);
+        command.Parameters.AddWithValue("@trophy", trophyLevel);
+        return command.ExecuteNonQuery() == 1;
+    }
+
+    public void AddReplay(long accountId, int level, int numberErrors, int trophyLevel)
+    {
+        var command = Command(
+            """
+            UPDATE level_records SET
+                number_errors = CASE WHEN number_errors + @errors > 2147483647 THEN 2147483647 ELSE number_errors + @errors END,
+                trophy = CASE WHEN @trophy < trophy THEN @trophy ELSE trophy END
+            WHERE account_id = @account AND level = @level
+            """);
+        command.Parameters.AddWithValue("@errors", numberErrors);
+        command.Parameters.AddWithValue("@trophy", trophyLevel);
+        command.Parameters.AddWithValue("@account", accountId);
+        command.Parameters.AddWithValue("@level", level);
+        command.ExecuteNonQuery();
+    }
+
+    public int AddGold(long accountId, int amount)
+    {
+        var command = Command(
+            """
+            UPDATE accounts SET gold = CASE WHEN gold + @amount > 2147483647 THEN 2147483647 ELSE gold + @amount END
+            WHERE id = @account RETURNING gold
+            """);
+        command.Parameters.AddWithValue("@amount", amount);
+        command.Parameters.AddWithValue("@account", accountId);
+        return ReadInt(command) ?? throw new InvalidOperationException($"Account {accountId} does not exist.");
+    }
+
+    public int? TrySpendGold(long accountId, int amount)
+    {
+        var command = Command(
+            "UPDATE accounts SET gold = gold - @amount WHERE id = @account AND gold >= @amount RETURNING gold");
+        command.Parameters.AddWithValue("@amount", amount);
+        command.Parameters.AddWithValue("@account", accountId);
+        return ReadInt(command);
+    }
+
+    public int RaiseVip(long accountId, int vipValue)
+    {
+        var command = Command(
+            "UPDATE accounts SET vip = CASE WHEN vip < @vip THEN @vip ELSE vip END WHERE id = @account RETURNING vip");
+        command.Parameters.AddWithValue("@vip", vipValue);
+        command.Parameters.AddWithValue("@account", accountId);
+        return ReadInt(command) ?? throw new InvalidOperationException($"Account {accountId} does not exist.");
+    }
+
+    public IReadOnlyList<StoredAvatar> GetAvatars(long accountId)
+    {
+        var command = Command(
+            "SELECT id, account_id, element_id, is_current FROM owned_avatars WHERE account_id = @account ORDER BY id");
+        command.Parameters.AddWithValue("@account", accountId);
+        var avatars = new List<StoredAvatar>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            avatars.Add(new StoredAvatar(reader.GetInt64(0), reader.GetInt64(1), reader.GetInt32(2), reader.GetInt32(3) == 1));
+        }
+
+        return avatars;
+    }
+
+    public bool TryAddAvatar(long accountId, int elementId, bool isCurrent)
+    {
+        var command = Command(
+            """
+            INSERT INTO owned_avatars (account_id, element_id, is_current) VALUES (@account, @element, @current)
+            ON CONFLICT (account_id, element_id) DO NOTHING
+            """);
+        command.Parameters.AddWithValue("@account", accountId);
+        command.Parameters.AddWithValue("@element", elementId);
+        command.Parameters.AddWithValue("@current", isCurrent ? 1 : 0);
+        return command.ExecuteNonQuery() == 1;
+    }
+
+    public bool SetCurrentAvatar(long accountId, int elementId)
+    {
+        var owned = Command("SELECT COUNT(*) FROM owned_avatars WHERE account_id = @account AND element_id = @element");
+        owned.Parameters.AddWithValue("@account", accountId);
+        owned.Parameters.AddWithValue("@element", elementId);
+        if ((long)owned.ExecuteScalar()! == 0)
+        {
+            return false;
+        }
+
+        var command = Command(
+            "UPDATE owned_avatars SET is_current = CASE WHEN element_id = @element THEN 1 ELSE 0 END WHERE account_id = @account");
+        command.Parameters.AddWithValue("@element", elementId);
+        command.Parameters.AddWithValue("@account", accountId);
+        command.ExecuteNonQuery();
+        return true;
+    }
+
+    public void AddPaymentOrder(NewPaymentOrder order)
+    {
+        var command = Command(
+            """
+            INSERT INTO payment_orders (out_trade_no, account_id, item_id, price_fen, vip, nonce, prepay_id, created_at, paid_at)
+            VALUES (@trade, @account, @item, @price, @vip, @nonce, @prepay, @created, NULL)
+            """);
+        command.Parameters.AddWithValue("@trade", order.OutTradeNo);
+        command.Parameters.AddWithValue("@account", order.AccountId);
+        command.Parameters.AddWithValue("@item", order.ItemId);
+        command.Parameters.AddWithValue("@price", order.PriceFen);
+        command.Parameters.AddWithValue("@vip", order.VipValue);
+        command.Parameters.AddWithValue("@nonce", order.Nonce);
+        command.Parameters.AddWithValue("@prepay", order.PrepayId);
+        command.Parameters.AddWithValue("@created", order.CreatedAt);
+        command.ExecuteNonQuery();
+    }
+
+    public StoredPaymentOrder? FindPaymentOrder(string outTradeNo)
+    {
+        var command = Command($"SELECT {OrderColumns} FROM payment_orders WHERE out_trade_no = @trade");
+        command.Parameters.AddWithValue("@trade", outTradeNo);
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        return new StoredPaymentOrder(
+            reader.GetInt64(0),
+            reader.GetString(1),
+            reader.GetInt64(2),
+            reader.GetInt32(3),
+            reader.GetInt32(4),
+            reader.GetInt32(5),
+            reader.GetString(6),
+            reader.GetString(7),
+            reader.GetInt64(8),
+            reader.IsDBNull(9) ? null : reader.GetInt64(9));
+    }
+
+    public bool TryMarkPaid(long orderId, long paidAt)
+    {
+        var command = Command("UPDATE payment_orders SET paid_at = @paid WHERE id = @order AND paid_at IS NULL");
+        command.Parameters.AddWithValue("@paid", paidAt);
+        command.Parameters.AddWithValue("@order", orderId);
+        return command.ExecuteNonQuery() == 1;
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in _commands.Values)
+        {
+            command.Dispose();
+        }
+
+        _commands.Clear();
+        Connection.Dispose();
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        if (!_commands.TryGetValue(sql, out var command))
+        {
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            _commands.Add(sql, command);
+        }
+
+        command.Transaction = Transaction;
+        command.Parameters.Clear();
+        return command;
+    }
+
+    private static StoredAccount? ReadAccount(SqliteCommand command)
+    {
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        return new StoredAccount(
+            reader.GetInt64(0),
+            reader.GetInt32(1),
+            reader.IsDBNull(2) ? null : reader.GetString(2),
+            reader.IsDBNull(3) ? null : reader.GetString(3),
+            reader.GetInt32(4),
+            reader.GetInt32(5));
+    }
+
+    private static StoredLevelRecord ReadLevel(SqliteDataReader reader) =>
+        new(reader.GetInt64(0), reader.GetInt64(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4));
+
+    private static int? ReadInt(SqliteCommand command)
+    {
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? reader.GetInt32(0) : null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quillo.Server.Storage;
+
+public sealed record StoredAvatar(long Id, long AccountId, int ElementId, bool IsCurrent);

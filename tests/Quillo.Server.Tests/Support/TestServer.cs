@@ -1,0 +1,71 @@
+using System.Net;
+using Quillo.Server.Hosting;
+
+namespace Quillo.Server.Tests.Support;
+
+/// <summary>A real server on a free loopback port with its own SQLite file in a temp folder.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private readonly Action<ServerOptions>? _configure;
+    private GameServerHost _host;
+
+    private TestServer(string dataDirectory, Action<ServerOptions>? configure)
+    {
+        DataDirectory = dataDirectory;
+        _configure = configure;
+        _host = new GameServerHost();
+    }
+
+    public string DataDirectory { get; }
+
+    public IPEndPoint EndPoint => _host.EndPoint!;
+
+    public GameClient Client => new(EndPoint);
+
+    public GameServerHost Host => _host;
+
+    public string DatabasePath => Path.Combine(DataDirectory, ServerOptions.DatabaseFileName);
+
+    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quillo-server-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var server = new TestServer(folder, configure);
+        await server._host.StartAsync(server.Options());
+        return server;
+    }
+
+    /// <summary>Stops the server and starts a new one on the same database file.</summary>
+    public async Task RestartAsync()
+    {
+        await _host.DisposeAsync();
+        _host = new GameServerHost();
+        await _host.StartAsync(Options());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _host.DisposeAsync();
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temp clean-up.
+        }
+    }
+
+    private ServerOptions Options()
+    {
+        var options = new ServerOptions
+        {
+            Port = 0,
+            DataDirectory = DataDirectory,
+            ContentDirectory = TestContent.ContentFolder,
+            LatestVersion = "1.2.3",
+        };
+        _configure?.Invoke(options);
+        return options;
+    }
+}
