@@ -204,11 +204,6 @@ public sealed class Texture2D
     private static byte[] ReadAll(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        if (stream is MemoryStream memory && memory.TryGetBuffer(out var buffer) && buffer.Offset == 0 && buffer.Count == memory.Length && memory.Position == 0)
-        {
-            return buffer.Array!.Length == buffer.Count ? buffer.Array : buffer.AsSpan().ToArray();
-        }
-
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
         return copy.ToArray();

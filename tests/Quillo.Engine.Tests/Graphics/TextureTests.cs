@@ -164,6 +164,18 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_downloaded_jpeg_picture_loads_as_an_opaque_texture_but_not_as_a_png()
+    {
+        var jpeg = File.ReadAllBytes(Fixture("imagemagick-blue-6x4.jpg"));
+
+        var texture = Texture2D.LoadImage(jpeg);
+
+        Assert.Equal((6, 4), (texture.Width, texture.Height));
+        Assert.All(texture.GetPixels(), p => Assert.True(p.B > 240 && p.R < 15 && p.A == 255, p.ToString()));
+        Assert.Throws<InvalidDataException>(() => Texture2D.LoadPng(jpeg));
+    }
+
+    [Fact]
     public void Undecodable_files_are_refused_as_invalid_data()
     {
         var png = new Texture2D(8, 8).EncodeToPng();
