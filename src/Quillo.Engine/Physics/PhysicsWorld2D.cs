@@ -118,6 +118,11 @@ public sealed class PhysicsWorld2D
             throw new InvalidOperationException("The body belongs to another world.");
         }
 
+        if (body.Colliders.Any(collider => collider.World is not null && !ReferenceEquals(collider.World, this)))
+        {
+            throw new InvalidOperationException("A collider of the body belongs to another world.");
+        }
+
         body.World = this;
         _bodies.Add(body);
         foreach (var collider in body.Colliders)
