@@ -1,0 +1,124 @@
+using Quillo.Protocol.Net;
+using Quillo.Protocol.Records;
+using Quillo.Server.Tests.Support;
+
+namespace Quillo.Server.Tests;
+
+/// <summary>Every request of the protocol, sent by a freshly signed-in player, and the reply it gets.</summary>
+public sealed class HandlerReplyTests
+{
+    public static TheoryData<string, int, int, int> Requests => new()
+    {
+        { "version", 200, 0, 10 },
+        { "sign in again", 200, 1, 10 },
+        { "level result", 200, 3, 51 },
+        { "share reward", 200, 4, 10 },
+        { "avatar purchase", 200, 4, 20 },
+        { "payment order", 200, 4, 31 },
+        { "avatar choice", 200, 5, 10 },
+        { "model 2", 404, 2, 0 },
+        { "unknown operate", 404, 4, 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public async Task Each_request_gets_the_reply_of_the_reply_table(string request, int status, int model, int operate)
+    {
+        await using var server = await TestServer.StartAsync();
+        var client = server.Client;
+        var account = await client.SignInAsync("code-" + request);
+        var user = new UserInfo { platform = 1, userID = account.userID };
+
+        var reply = request switch
+        {
+            "version" => await client.SendAsync(0, 0, new UserInfo()),
+            "sign in again" => await client.SendAsync(1, 1, user),
+            "level result" => await client.SendAsync(3, 1, user, new SingleLevelInfo { levelGrade = 1 }),
+            "share reward" => await client.SendAsync(4, 1, user),
+            "avatar purchase" => await client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
+            "payment order" => await client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen }),
+            "avatar choice" => await client.SendAsync(5, 1, user, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
+            "model 2" => await client.SendAsync(2, 0, user),
+            _ => await client.SendAsync(4, 9, user),
+        };
+
+        Assert.Equal((status, model, operate), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
+        if (status == 200 && request != "version")
+        {
+            Assert.Equal(account.userID, reply.ProtocolGameData.UserInfo!.userID);
+        }
+    }
+
+    [Fact]
+    public async Task The_version_query_answers_with_the_latest_version_in_the_user_id()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var reply = await server.Client.SendAsync(0, 0, new UserInfo());
+
+        Assert.Equal("1.2.3", reply.ProtocolGameData!.UserInfo!.userID);
+    }
+
+    [Fact]
+    public async Task A_whole_game_leaves_the_account_as_the_replies_said()
+    {
+        await using var server = await TestServer.StartAsync();
+        var client = server.Client;
+        var account = await client.SignInAsync("code-whole-game");
+        var user = new UserInfo { platform = 1, userID = account.userID };
+
+        var pass = (await client.PassLevelAsync(account, 1, 0)).ProtocolGameData!.UserInfo!;
+        Assert.Equal(100, pass.goldValue);
+        Assert.Equal((1, 0, 1), (pass.levelInfos![0].levelGrade, pass.levelInfos[0].NumberErrors, pass.levelInfos[0].TrophyLevel));
+
+        var bought = (await client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })).ProtocolGameData!.UserInfo!;
+        Assert.Equal([TestContent.FreeAvatar, TestContent.CheapAvatar], bought.packageInfos!.Select(avatar => avatar.ElementID));
+        Assert.Equal("Portrait_02", bought.packageInfos![1].ElementIcon);
+
+        var chosen = (await client.SendAsync(5, 1, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })).ProtocolGameData!.UserInfo!;
+        Assert.Equal([0, 1], chosen.packageInfos!.Select(avatar => avatar.IsCurUse));
+        Assert.Equal([1], chosen.levelInfos!.Select(record => record.levelGrade));
+
+        Assert.Equal(1, (await client.SendAsync(4, 1, user)).ProtocolGameData!.UserInfo!.VipValue);
+        var order = (await client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
+        Assert.Equal(TestContent.PackTo90.ToString(System.Globalization.CultureInfo.InvariantCulture), order.itemID);
+        var paid = await client.SendAsync(4, 4, user, order: order);
+        Assert.Equal((41, 2), (paid.ProtocolGameData!.Operate, paid.ProtocolGameData.UserInfo!.VipValue));
+
+        var after = await client.SignInAgainAsync(account.userID!);
+        Assert.Equal((2, 100 - TestContent.CheapAvatarPrice), (after!.VipValue, after.goldValue));
+        Assert.Equal(TestContent.CheapAvatar, after.packageInfos!.Single(avatar => avatar.IsCurUse == 1).ElementID);
+    }
+
+    [Fact]
+    public async Task A_payment_order_is_signed_with_its_own_nonce_prepay_id_and_time_stamp()
+    {
+        await using var server = await TestServer.StartAsync(options =>
+        {
+            options.WeChatPay.AppId = "wx1111111111111111";
+            options.WeChatPay.MerchantId = "1234567890";
+            options.WeChatPay.MerchantKey = "fake-merchant-key";
+        });
+        var account = await server.Client.SignInAsync("code-order");
+
+        var first = await OrderAsync(server.Client, account);
+        var second = await OrderAsync(server.Client, account);
+
+        Assert.Equal(
+            Server.Payment.AppPaySignature.Sign("wx1111111111111111", first.OutTradeNumber!, "Sign=WXPay", "1234567890", first.PrepayId!, first.Timestamp!, "fake-merchant-key"),
+            first.Sign);
+        Assert.Matches("^[0-9a-f]{32}$", first.OutTradeNumber);
+        Assert.Equal(32, first.out_trade_no!.Length);
+        Assert.NotEqual(first.out_trade_no, second.out_trade_no);
+        Assert.NotEqual(first.OutTradeNumber, second.OutTradeNumber);
+        Assert.InRange(long.Parse(first.Timestamp!, System.Globalization.CultureInfo.InvariantCulture), DateTimeOffset.UtcNow.AddMinutes(-5).ToUnixTimeSeconds(), DateTimeOffset.UtcNow.AddMinutes(5).ToUnixTimeSeconds());
+    }
+
+    private static async Task<WxReturn> OrderAsync(GameClient client, UserInfo account)
+    {
+        var reply = await client.SendAsync(
+            4, 3, new UserInfo { userID = account.userID }, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
+        Assert.Equal(31, reply.ProtocolGameData!.Operate);
+        return reply.ProtocolGameData.wxReturn!;
+    }
+}

@@ -1,0 +1,87 @@
+using Quillo.Server.Rules;
+using Quillo.Server.Tests.Support;
+
+namespace Quillo.Server.Tests;
+
+public sealed class LevelResultTests
+{
+    [Theory]
+    [InlineData(0, 100, 1)]
+    [InlineData(1, 90, 2)]
+    [InlineData(3, 70, 2)]
+    [InlineData(4, 60, 3)]
+    [InlineData(5, 50, 3)]
+    [InlineData(6, 40, 3)]
+    [InlineData(int.MaxValue, 40, 3)]
+    public async Task A_first_pass_earns_the_gold_and_trophy_of_its_error_count(int errors, int gold, int trophy)
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.Client.SignInAsync("code-first-pass");
+
+        var reply = (await server.Client.PassLevelAsync(account, 1, errors)).ProtocolGameData!.UserInfo!;
+
+        var record = Assert.Single(reply.levelInfos!);
+        Assert.Equal((1, errors, trophy), (record.levelGrade, record.NumberErrors, record.TrophyLevel));
+        Assert.Equal(account.id, record.uID);
+        Assert.Equal(gold, reply.goldValue);
+    }
+
+    [Theory]
+    [InlineData(4, 2, 6, 2)]
+    [InlineData(0, 5, 5, 1)]
+    [InlineData(6, 0, 6, 1)]
+    public async Task A_replay_earns_ten_gold_adds_its_errors_and_keeps_the_best_trophy(
+        int firstErrors, int replayErrors, int summedErrors, int trophy)
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.Client.SignInAsync("code-replay");
+        var firstGold = (await server.Client.PassLevelAsync(account, 1, firstErrors)).ProtocolGameData!.UserInfo!.goldValue;
+
+        var reply = (await server.Client.PassLevelAsync(account, 1, replayErrors)).ProtocolGameData!.UserInfo!;
+
+        var record = Assert.Single(reply.levelInfos!);
+        Assert.Equal((summedErrors, trophy), (record.NumberErrors, record.TrophyLevel));
+        Assert.Equal(firstGold + 10, reply.goldValue);
+        var stored = (await server.Client.SignInAgainAsync(account.userID!))!;
+        Assert.Equal((summedErrors, trophy), (stored.levelInfos!.Single().NumberErrors, stored.levelInfos!.Single().TrophyLevel));
+    }
+
+    [Fact]
+    public async Task A_negative_error_count_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.Client.SignInAsync("code-negative");
+
+        Assert.Equal(404, (await server.Client.PassLevelAsync(account, 1, -3)).Status);
+    }
+
+    [Fact]
+    public async Task A_level_result_without_a_record_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.Client.SignInAsync("code-no-record");
+
+        var reply = await server.Client.SendAsync(3, 1, new Protocol.Records.UserInfo { userID = account.userID });
+
+        Assert.Equal(404, reply.Status);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, true)]
+    [InlineData(1, 0, 0, 0, true)]
+    [InlineData(2, 0, 0, 0, false)]
+    [InlineData(2, 1, 0, 0, true)]
+    [InlineData(10, 9, 9, 0, true)]
+    [InlineData(11, 10, 10, 0, false)]
+    [InlineData(11, 10, 10, 1, true)]
+    [InlineData(91, 90, 90, 2, false)]
+    [InlineData(250, 249, 249, 4, true)]
+    [InlineData(251, 250, 250, 4, false)]
+    [InlineData(4, 3, 3, 9, true)]
+    [InlineData(11, 10, 10, 9, false)]
+    public void A_level_is_open_up_to_one_past_the_highest_passed_and_within_the_vip_range(
+        int level, int records, int highest, int vip, bool playable)
+    {
+        Assert.Equal(playable, LevelRules.IsPlayable(level, records, highest, vip));
+    }
+}
