@@ -1,0 +1,271 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Quillo.Engine.Objects;
+using Quillo.Engine.Resources;
+using Quillo.Protocol.Config;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.Core;
+
+/// <summary>
+/// The game state. The first <see cref="Model"/> of a run is kept across scene changes and becomes
+/// <see cref="Instance"/>; every later one removes its object at the end of its first frame.
+/// </summary>
+public partial class Model : Component
+{
+    public const string ObjectTag = "Model";
+
+    public const string cfg_path = "Configuration/cfg/";
+    public const string UI_path = "Prefab/UIItem";
+    public const string spriteAtlas_path = "SpriteAtlas/UI";
+    public const string spriteAtlas_path_Portrait = "SpriteAtlas/Portrait";
+    public const string audio_Path_Effect = "Sound/Effect/";
+    public const string audio_Path_Bgm = "Sound/BGM/";
+    public const string audio_Path_Dialog = "Sound/Dialog/";
+    public const string ButtonAuido = "Button_01";
+    public const string EffectsAuido = "Button_02";
+    public const string DrawingBoardBG = "Images/Common/";
+    public const string BGE = "Prefab/BackgroundElement/";
+
+    private const string AvatarType = "Avatar";
+    private const int FirstElementId = 1001;
+
+    private static int? elementMaxOverride;
+
+    public bool IsUpdateMes;
+    public bool IsUpdateRequired = true;
+    public bool IsLogInMes;
+    public bool IsOrderID;
+    public bool Is_Successful_LogIn;
+    public int platform = 1;
+    public int RestrictedLevelNum = 10;
+    public int CurLevelNum = 1;
+    public int MaxLevelNum = 1;
+    public int CurNumberError;
+    public int CurGoldNum;
+    public string CurItemId = string.Empty;
+    public WxReturn? CurWxReturn;
+    public int returnNumber;
+    public string? latestVersion;
+    public SingleLevelInfo? CurleLevelInfo;
+    public List<ElementCfg> elementCfgs = [];
+
+    private Controller? _ctrl;
+    private ILogger? _logger;
+
+    /// <summary>The one <see cref="Model"/> of the run; none until the first scene has created its model.</summary>
+    public static Model? Instance { get; private set; }
+
+    /// <summary>The signed-in account, or a request account before a login reply; none when signed out.</summary>
+    public static UserInfo? user_info { get; set; }
+
+    /// <summary>Reply texts waiting for the frame thread; filled by receive threads.</summary>
+    public static ReplyQueue jsonPoolQueue { get; } = new();
+
+    /// <summary>
+    /// Data rows of the element table as last loaded. An assignment holds until the next time a model loads the tables.
+    /// </summary>
+    public static int ElementMAX
+    {
+        get => elementMaxOverride ?? ElementcfgMgr.DataLineCount;
+        set => elementMaxOverride = value;
+    }
+
+    /// <summary>The hub of the current scene. The kept model outlives the scene it was made in, so a hub gone with its scene is looked up again.</summary>
+    private Controller? ctrl
+    {
+        get
+        {
+            if ((_ctrl is null || _ctrl.IsDestroyed) && !IsDestroyed)
+            {
+                _ctrl = Controller.FindIn(World);
+            }
+
+            return _ctrl;
+        }
+    }
+
+    // A model made outside a scene (a rule check) has no world to log to.
+    private ILogger Logger => _logger ??= IsDestroyed ? NullLogger.Instance : World.CreateLogger(typeof(Model).FullName!);
+
+    protected override void OnCreate()
+    {
+        if (Instance is null)
+        {
+            Instance = this;
+            World.KeepAcrossScenes(GameObject);
+        }
+        else if (!ReferenceEquals(Instance, this))
+        {
+            World.Destroy(GameObject);
+        }
+
+        _ctrl = Controller.FindIn(World);
+        World.Time.TargetFrameRate = 60;
+        LoadConfigurationTables();
+    }
+
+    protected override void OnStart()
+    {
+        if (!ReferenceEquals(Instance, this))
+        {
+            return;
+        }
+
+        RestrictedLevelNum = 10;
+        Is_Successful_LogIn = false;
+        World.Application.KeepScreenAwake = true;
+        CurLevelNum = 1;
+        MaxLevelNum = 0;
+        ObtainAvatarData();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            DrainOneReply();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Takes at most one reply text from <see cref="jsonPoolQueue"/> and applies it.</summary>
+    partial void DrainOneReply();
+
+    /// <summary>A fresh request account: the given values, 0 in the numbers, both lists absent.</summary>
+    public void SetUserInfo(int platform, string? userID, string? userPwd, string? access_token, string? userName, string? userIcon)
+    {
+        user_info = new UserInfo
+        {
+            platform = platform,
+            userID = userID,
+            userPwd = userPwd,
+            access_token = access_token,
+            userName = userName,
+            userIcon = userIcon,
+        };
+    }
+
+    /// <summary>A new account with empty level records and the starting avatar.</summary>
+    public void CreateUserInfo(int platform, string? UserID, string? name, string? pwd, string? userIcon) =>
+        user_info = UserInfo.initializeInfo(platform, UserID, name, pwd, userIcon);
+
+    /// <summary>The highest level number in the records, never less than 1.</summary>
+    public int GetLevelGrade(List<SingleLevelInfo>? levelInfos)
+    {
+        var best = 1;
+        if (levelInfos is null)
+        {
+            return best;
+        }
+
+        foreach (var info in levelInfos)
+        {
+            // Lists come from the server; a null entry holds no level.
+            if (info is not null && info.levelGrade > best)
+            {
+                best = info.levelGrade;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Gold for a first pass: 100 without errors, 10 less per error up to 5, else 40.</summary>
+    public int ObtainingGoldCoins(int ErrorNum) => ErrorNum switch
+    {
+        0 => 100,
+        >= 1 and <= 5 => 100 - (10 * ErrorNum),
+        _ => 40,
+    };
+
+    /// <summary>Sets the highest playable level from the VIP level; other values keep the previous limit.</summary>
+    public void SetRestrictedLevelNum(int VipValue)
+    {
+        RestrictedLevelNum = VipValue switch
+        {
+            0 => 10,
+            1 => 20,
+            2 => 90,
+            3 => 170,
+            4 => 250,
+            _ => RestrictedLevelNum,
+        };
+        Logger.LogInformation("VIP ={VipValue}允许关卡 ={RestrictedLevelNum}", VipValue, RestrictedLevelNum);
+    }
+
+    /// <summary>Appends the avatar rows among element IDs 1001 to 1000 + <see cref="ElementMAX"/>, in ID order.</summary>
+    public void ObtainAvatarData()
+    {
+        for (var n = FirstElementId; n <= 1000 + ElementMAX; n++)
+        {
+            var id = n.ToString(CultureInfo.InvariantCulture);
+            var row = new ElementCfg
+            {
+                ElementID = id,
+                ElementIcon = ElementcfgMgr.GetcfgElementIcon(id),
+                ElementType = ElementcfgMgr.GetcfgElementType(id),
+                IdentifyID = ElementcfgMgr.GetcfgIdentifyID(id),
+            };
+            if (row.ElementType == AvatarType)
+            {
+                elementCfgs.Add(row);
+            }
+        }
+    }
+
+    /// <summary><paramref name="key"/> without its decimal digits.</summary>
+    public string RemoveNumber(string key) => Keep(key, digits: false);
+
+    /// <summary>The decimal digits of <paramref name="key"/> alone, e.g. a level number out of an object name.</summary>
+    public string RemoveNotNumber(string key) => Keep(key, digits: true);
+
+    private static string Keep(string key, bool digits)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var kept = new StringBuilder(key.Length);
+        foreach (var c in key)
+        {
+            if (char.IsAsciiDigit(c) == digits)
+            {
+                kept.Append(c);
+            }
+        }
+
+        return kept.ToString();
+    }
+
+    /// <summary>Level, element and item tables, in that order; a fault stops the tables after it and is logged.</summary>
+    private void LoadConfigurationTables()
+    {
+        try
+        {
+            LevelcfgMgr.LoadTextConfig(World.Resources.ReadText);
+            elementMaxOverride = null;
+            ElementcfgMgr.LoadTextConfig(World.Resources.ReadText);
+            ItemcfgMgr.LoadTextConfig(World.Resources.ReadText);
+        }
+        catch (Exception e) when (e is ConfigTableException or ResourceNotFoundException or IOException)
+        {
+            Logger.LogError(e, "配置表加载失败: {Reason}", e.Message);
+        }
+    }
+
+    /// <summary>Ends a run: the next model created becomes the instance, with no account and no waiting replies.</summary>
+    internal static void ResetRunState()
+    {
+        Instance = null;
+        user_info = null;
+        jsonPoolQueue.Clear();
+        elementMaxOverride = null;
+    }
+}

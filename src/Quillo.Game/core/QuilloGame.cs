@@ -1,0 +1,34 @@
+using Quillo.Engine.Hosting;
+using Quillo.Game.UI;
+using Quillo.Protocol.Config;
+
+namespace Quillo.Game.Core;
+
+/// <summary>
+/// The game's composition root. A host makes a world with the engine installed, calls <see cref="Install"/>,
+/// then loads <see cref="FirstSceneName"/>; between two runs in one process it calls <see cref="ResetRunState"/>.
+/// </summary>
+public static class QuilloGame
+{
+    public const string FirstSceneName = MainScene.Name;
+
+    /// <summary>Registers the game's components and scenes with the world and makes the settings a world service.</summary>
+    public static void Install(World world, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        world.Components.RegisterAssembly(typeof(QuilloGame).Assembly);
+        world.SetService(settings);
+        world.Scenes.Register(MainScene.Name, MainScene.Build);
+        world.Scenes.Register(TrainScene.Name, TrainScene.Build);
+    }
+
+    /// <summary>Ends a run: clears the run-wide state (the kept model, the account, the reply queue, the panel manager, the tables).</summary>
+    public static void ResetRunState()
+    {
+        Model.ResetRunState();
+        UIManager.ResetRunState();
+        Globe.nextSceneName = null;
+        ConfigTables.ClearAll();
+    }
+}
