@@ -1,0 +1,38 @@
+using Quillo.Protocol.Records;
+using Quillo.Server.Tests.Support;
+
+namespace Quillo.Server.Tests;
+
+public sealed class ConcurrencyTests
+{
+    [Fact]
+    public async Task Two_hundred_level_results_for_one_account_at_once_add_up_exactly()
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.Client.SignInAsync("code-busy");
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(_ => server.Client.PassLevelAsync(account, 1, 1)));
+
+        Assert.All(replies, reply => Assert.Equal(200, reply.Status));
+        var golds = replies.Select(reply => reply.ProtocolGameData!.UserInfo!.goldValue).Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => 90 + (10 * i)), golds);
+        var stored = (await server.Client.SignInAgainAsync(account.userID!))!;
+        Assert.Equal(90 + (199 * 10), stored.goldValue);
+        Assert.Equal((200, 2), (stored.levelInfos!.Single().NumberErrors, stored.levelInfos!.Single().TrophyLevel));
+    }
+
+    [Fact]
+    public async Task Concurrent_purchases_never_spend_gold_the_account_does_not_have()
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.Client.SignInAsync("code-spender");
+        await server.Client.PassLevelAsync(account, 1, 5);
+        var user = new UserInfo { userID = account.userID };
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ =>
+            server.Client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })));
+
+        Assert.All(replies, reply => Assert.Equal(2, reply.ProtocolGameData!.UserInfo!.packageInfos!.Count));
+        Assert.Equal(50 - TestContent.CheapAvatarPrice, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
+    }
+}
