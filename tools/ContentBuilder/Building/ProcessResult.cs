@@ -1,0 +1,3 @@
+namespace Quillo.ContentBuilder.Building;
+
+public sealed record ProcessResult(int ExitCode, string StandardOutput, string StandardError);

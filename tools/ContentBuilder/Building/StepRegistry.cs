@@ -1,0 +1,13 @@
+using Quillo.ContentBuilder.Steps;
+
+namespace Quillo.ContentBuilder.Building;
+
+/// <summary>The build steps in the order they must run (the font reads the tables, the sheets read the atlases).</summary>
+public static class StepRegistry
+{
+    public static IReadOnlyList<IBuildStep> All { get; } =
+    [
+        new TablesStep(),
+        new FontStep(),
+    ];
+}

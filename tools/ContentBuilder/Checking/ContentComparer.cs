@@ -1,0 +1,37 @@
+namespace Quillo.ContentBuilder.Checking;
+
+/// <summary>Compares a fresh build with the committed content, byte for byte, over the files the builder owns.</summary>
+public static class ContentComparer
+{
+    /// <summary>Paths under content/ that other parts of the project write; the builder neither makes nor checks them.</summary>
+    public static bool IsForeign(string relative) =>
+        relative.StartsWith("Prefab/", StringComparison.Ordinal) || relative.StartsWith("UIPanelType.", StringComparison.Ordinal);
+
+    /// <param name="complete">Every step ran, so a committed file that the build did not make is stale.</param>
+    public static IReadOnlyList<string> Compare(string built, string committed, bool complete)
+    {
+        var problems = new List<string>();
+        var builtFiles = Relative(built);
+        foreach (var file in builtFiles)
+        {
+            var live = Path.Combine(committed, file);
+            if (!File.Exists(live))
+                problems.Add($"missing: content/{file}");
+            else if (!File.ReadAllBytes(live).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(built, file))))
+                problems.Add($"differs: content/{file}");
+        }
+        if (complete)
+        {
+            var made = builtFiles.ToHashSet(StringComparer.Ordinal);
+            problems.AddRange(Relative(committed).Where(f => !IsForeign(f) && !made.Contains(f)).Select(f => $"not made by the builder: content/{f}"));
+        }
+        return problems;
+    }
+
+    private static List<string> Relative(string root) => Directory.Exists(root)
+        ? Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList()
+        : [];
+}

@@ -1,0 +1,40 @@
+using Quillo.ContentBuilder.Catalogue;
+using Quillo.ContentBuilder.Tables;
+
+namespace Quillo.ContentBuilder.Levels;
+
+/// <summary>What the generators share while the plan is walked in level order.</summary>
+public sealed class LevelGenerationContext(ContentCatalogue catalogue, ElementTable elements)
+{
+    private readonly SortedDictionary<string, VoiceLine> voices = new(StringComparer.Ordinal);
+
+    public ContentCatalogue Catalogue { get; } = catalogue;
+
+    public ElementTable Elements { get; } = elements;
+
+    public UsageTracker Usage { get; } = new();
+
+    /// <summary>The dimension the previous level sorted by, so neighbours differ.</summary>
+    public SortDimension? PreviousDimension { get; set; }
+
+    public IReadOnlyCollection<VoiceLine> Voices => voices.Values;
+
+    /// <summary>Registers a clip the level table names; one name always says one text.</summary>
+    public string Voice(string name, string text)
+    {
+        if (voices.TryGetValue(name, out var known) && known.Text != text)
+            throw new Building.BuildException($"Voice {name} would say both \"{known.Text}\" and \"{text}\".");
+        voices[name] = new VoiceLine(name, text);
+        return name;
+    }
+
+    public string DescriptionVoice(string text)
+    {
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+        return Voice("desc-" + hash[..10], text);
+    }
+
+    public string Ability(string role) => Catalogue.Abilities.TryGetValue(role, out var name)
+        ? name
+        : throw new Building.BuildException($"abilities.tsv has no ability for \"{role}\".");
+}

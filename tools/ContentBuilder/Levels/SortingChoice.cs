@@ -1,0 +1,11 @@
+using Quillo.ContentBuilder.Catalogue;
+
+namespace Quillo.ContentBuilder.Levels;
+
+/// <summary>The content of one sorting level: its boxes, the pictures each box takes, and pictures that fit no box.</summary>
+public sealed record SortingChoice(
+    SortDimension Dimension,
+    DifficultyStep Difficulty,
+    IReadOnlyList<GroupDefinition> Groups,
+    IReadOnlyList<IReadOnlyList<ElementDefinition>> Members,
+    IReadOnlyList<ElementDefinition> Distractors);

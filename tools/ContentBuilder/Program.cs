@@ -1,0 +1,3 @@
+using Quillo.ContentBuilder.Building;
+
+return ContentBuilderCommand.Run(args, Console.Out, Console.Error);
