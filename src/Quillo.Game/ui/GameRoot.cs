@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Objects;
+using Quillo.Engine.Resources;
 using Quillo.Game.Core;
 
 namespace Quillo.Game.UI;
@@ -19,7 +20,7 @@ public sealed class GameRoot : Component
         {
             UIManager.Instance.PushPanel(signedIn ? UIPanelType.MainMenu : UIPanelType.LogIn);
         }
-        catch (PanelResourceException e)
+        catch (Exception e) when (e is PanelResourceException or InvalidDataException or ResourceNotFoundException)
         {
             World.CreateLogger(typeof(GameRoot).FullName!).LogError(e, "The menu scene opened no panel.");
         }

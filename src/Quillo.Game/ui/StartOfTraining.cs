@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Objects;
+using Quillo.Engine.Resources;
 using Quillo.Game.Core;
 using Quillo.Protocol.Config;
 
@@ -32,7 +33,7 @@ public sealed class StartOfTraining : Component
         {
             UIManager.Instance.PushPanel(Enum.Parse<UIPanelType>(gameType));
         }
-        catch (PanelResourceException e)
+        catch (Exception e) when (e is PanelResourceException or InvalidDataException or ResourceNotFoundException)
         {
             logger.LogError(e, "The play scene opened no panel for level {LevelId}.", levelId);
         }

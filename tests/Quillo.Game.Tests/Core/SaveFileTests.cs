@@ -1,0 +1,126 @@
+using System.Text;
+using Microsoft.Extensions.Logging;
+using Quillo.Game.Core;
+using Quillo.Game.Tests.Support;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.Tests.Core;
+
+public sealed class SaveFileTests : IDisposable
+{
+    private const string ExampleJson =
+        """{"isMute":false,"isTurnOffMusic":false,"UserID":"abc","platform":1,"VipValue":2,"goldValue":340,"SinglevelInfos":null,"PackageInfos":null}""";
+
+    private readonly GameRun _run = new GameRun().Start();
+
+    private GameManager Manager => _run.Controller.GameManager;
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void SavingWritesTheMarkAndOneJsonLine()
+    {
+        Model.user_info = new UserInfo { userID = "abc", platform = 1, VipValue = 2, goldValue = 340, userPwd = "refresh-secret" };
+
+        Manager.SaveByJson();
+
+        Assert.Equal([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(ExampleJson)], File.ReadAllBytes(_run.SavePath));
+        Assert.Equal([SaveFile.FileName], Directory.GetFiles(_run.DataFolder).Select(Path.GetFileName));
+        Assert.True(_run.Log.Contains("存档完成"));
+        Assert.DoesNotContain(_run.Log.Lines, line => line.Contains("abc", StringComparison.Ordinal) || line.Contains("refresh-secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SavingReplacesTheOldSaveAndTakesTheSwitchesOfTheScene()
+    {
+        Model.user_info = new UserInfo { userID = "first", goldValue = 1 };
+        Manager.SaveByJson();
+        Model.user_info = new UserInfo { userID = "second", platform = 1, goldValue = -20 };
+        _run.Controller.audioManager.isMute = true;
+
+        Manager.SaveByJson();
+
+        var save = Manager.LoadByJson();
+        Assert.NotNull(save);
+        Assert.Equal(("second", -20, true, false), (save.UserID, save.goldValue, save.isMute, save.isTurnOffMusic));
+        Assert.Single(Directory.GetFiles(_run.DataFolder));
+    }
+
+    [Fact]
+    public void WithoutAnAccountNothingIsWritten()
+    {
+        Model.user_info = null;
+
+        Manager.SaveByJson();
+
+        Assert.False(Directory.Exists(_run.DataFolder) && Directory.EnumerateFileSystemEntries(_run.DataFolder).Any());
+    }
+
+    [Fact]
+    public void LoadingWithoutAFileGivesNoneAndWritesNothing()
+    {
+        Assert.Null(Manager.LoadByJson());
+
+        Assert.True(_run.Log.Contains("未读取到存档"));
+        Assert.False(File.Exists(_run.SavePath));
+        Manager.DeleteByJson();
+        Assert.False(File.Exists(_run.SavePath));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileReadsTheSameWithOrWithoutTheMark(bool withMark)
+    {
+        Directory.CreateDirectory(_run.DataFolder);
+        File.WriteAllText(_run.SavePath, ExampleJson, new UTF8Encoding(withMark));
+
+        var save = Manager.LoadByJson();
+
+        Assert.NotNull(save);
+        Assert.Equal(("abc", 1, 2, 340), (save.UserID, save.platform, save.VipValue, save.goldValue));
+        Assert.Null(save.SinglevelInfos);
+        Assert.DoesNotContain(_run.Log.Lines, line => line.Contains("abc", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"UserID\":\"abc\",\"cheat\":1}")]
+    [InlineData("{\"UserID\":42}")]
+    [InlineData("{\"UserID\":\"ab")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void ABadFileIsReportedAndSetAsideSoTheNextStartIsClean(string text)
+    {
+        Directory.CreateDirectory(_run.DataFolder);
+        File.WriteAllText(_run.SavePath, text);
+
+        Assert.Null(Manager.LoadByJson());
+
+        Assert.False(File.Exists(_run.SavePath));
+        Assert.Equal(text, File.ReadAllText(_run.SavePath + SaveFile.BadFileSuffix));
+        Assert.Single(_run.Log.AtLeast(LogLevel.Warning));
+        Assert.Null(Manager.LoadByJson());
+    }
+
+    [Fact]
+    public void AFileThatIsNotUtf8IsABadFile()
+    {
+        Directory.CreateDirectory(_run.DataFolder);
+        File.WriteAllBytes(_run.SavePath, [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x7D]);
+
+        Assert.Null(Manager.LoadByJson());
+        Assert.True(File.Exists(_run.SavePath + SaveFile.BadFileSuffix));
+    }
+
+    [Fact]
+    public void DeletingRemovesTheSave()
+    {
+        Model.user_info = new UserInfo { userID = "abc" };
+        Manager.SaveByJson();
+
+        Manager.DeleteByJson();
+
+        Assert.False(File.Exists(_run.SavePath));
+        Assert.Null(Manager.LoadByJson());
+    }
+}

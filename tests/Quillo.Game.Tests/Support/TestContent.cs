@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using Quillo.Engine.Resources;
+
+namespace Quillo.Game.Tests.Support;
+
+/// <summary>
+/// A temporary content folder: the repository's content linked in, the fixture tables, and room for test
+/// panel layouts and panel-table rows, so a test changes nothing in the repository.
+/// </summary>
+public sealed class TestContent : IDisposable
+{
+    private const string TestPrefabFolder = "Prefab/Test";
+
+    private TestContent(string root) => Root = root;
+
+    public string Root { get; }
+
+    public static TestContent Create()
+    {
+        var repository = ContentLocator.Locate();
+        var content = new TestContent(Directory.CreateTempSubdirectory("quillo-content-").FullName);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(repository))
+        {
+            var name = Path.GetFileName(entry);
+            if (name is "Configuration" or "Prefab" or "UIPanelType.json")
+            {
+                continue;
+            }
+
+            content.Link(entry, name);
+        }
+
+        foreach (var prefabFolder in Directory.EnumerateDirectories(Path.Combine(repository, "Prefab")))
+        {
+            content.Link(prefabFolder, Path.Combine("Prefab", Path.GetFileName(prefabFolder)));
+        }
+
+        content.Write("UIPanelType.json", File.ReadAllText(Path.Combine(repository, "UIPanelType.json")));
+        content.WriteTable("Levelcfg", FixtureTables.Levelcfg);
+        content.WriteTable("Elementcfg", FixtureTables.Elementcfg);
+        content.WriteTable("Item", FixtureTables.Item);
+        return content;
+    }
+
+    public void Write(string relativePath, string text)
+    {
+        var path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void WriteTable(string tableName, string text) => Write($"Configuration/cfg/{tableName}.txt", text);
+
+    /// <summary>Serves <paramref name="kind"/> with a layout whose root is named <paramref name="rootName"/> and carries a <see cref="RecordingPanel"/>.</summary>
+    public void UseRecordingPanel(string kind, string rootName)
+    {
+        var templatePath = $"{TestPrefabFolder}/{rootName}";
+        Write(templatePath + ".json", $$"""{"name":"{{rootName}}","components":[{"type":"RecordingPanel"}]}""");
+        SetPanelPath(kind, templatePath);
+    }
+
+    /// <summary>Points the panel table's row of <paramref name="kind"/> at another template, adding the row if missing.</summary>
+    public void SetPanelPath(string kind, string templatePath)
+    {
+        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(Root, "UIPanelType.json")))!;
+        var rows = table["infoList"]!.AsArray();
+        var row = rows.FirstOrDefault(r => (string?)r!["panelTypeString"] == kind);
+        if (row is null)
+        {
+            rows.Add(new JsonObject { ["panelTypeString"] = kind, ["path"] = templatePath });
+        }
+        else
+        {
+            row["path"] = templatePath;
+        }
+
+        Write("UIPanelType.json", table.ToJsonString());
+    }
+
+    public void Dispose() => Directory.Delete(Root, recursive: true);
+
+    private void Link(string target, string relativePath)
+    {
+        var path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Directory.Exists(target))
+        {
+            Directory.CreateSymbolicLink(path, target);
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, target);
+        }
+    }
+}
