@@ -15,14 +15,15 @@ public sealed class TestContent : IDisposable
 
     public string Root { get; }
 
-    public static TestContent Create()
+    /// <summary>Links the repository's content; its tables too when <paramref name="shippedTables"/>, else the fixture tables.</summary>
+    public static TestContent Create(bool shippedTables = false)
     {
         var repository = ContentLocator.Locate();
         var content = new TestContent(Directory.CreateTempSubdirectory("quillo-content-").FullName);
         foreach (var entry in Directory.EnumerateFileSystemEntries(repository))
         {
             var name = Path.GetFileName(entry);
-            if (name is "Configuration" or "Prefab" or "UIPanelType.json")
+            if (name is "Prefab" or "UIPanelType.json" || (name == "Configuration" && !shippedTables))
             {
                 continue;
             }
@@ -36,9 +37,13 @@ public sealed class TestContent : IDisposable
         }
 
         content.Write("UIPanelType.json", File.ReadAllText(Path.Combine(repository, "UIPanelType.json")));
-        content.WriteTable("Levelcfg", FixtureTables.Levelcfg);
-        content.WriteTable("Elementcfg", FixtureTables.Elementcfg);
-        content.WriteTable("Item", FixtureTables.Item);
+        if (!shippedTables)
+        {
+            content.WriteTable("Levelcfg", FixtureTables.Levelcfg);
+            content.WriteTable("Elementcfg", FixtureTables.Elementcfg);
+            content.WriteTable("Item", FixtureTables.Item);
+        }
+
         return content;
     }
 
