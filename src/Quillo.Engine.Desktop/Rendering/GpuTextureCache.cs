@@ -1,0 +1,105 @@
+using Raylib_cs;
+using EngineTexture = Quillo.Engine.Graphics.Texture2D;
+
+namespace Quillo.Engine.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures. A texture is uploaded the first time it is drawn (an atlas page once for all its
+/// sprites) and again only after its <see cref="EngineTexture.Version"/> moved on, that is after Apply. Copies
+/// nobody drew for a while are released, so scene changes do not pile up GPU memory.
+/// </summary>
+internal sealed class GpuTextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    /// <summary>Frames a copy may stay undrawn before it is released.</summary>
+    public int KeepUnusedFrames { get; init; } = 600;
+
+    public int Count => _textures.Count;
+
+    /// <summary>How many uploads (first ones and re-uploads) happened since start, for tests and the log.</summary>
+    public long UploadCount { get; private set; }
+
+    /// <summary>The GPU copy of <paramref name="texture"/>, uploaded or refreshed first when needed.</summary>
+    public GpuTexture Get(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var gpu))
+        {
+            if (gpu.Version != texture.Version)
+            {
+                Update(gpu, texture);
+            }
+        }
+        else
+        {
+            gpu = Upload(texture);
+            _textures.Add(texture, gpu);
+        }
+
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    /// <summary>Ends a frame: releases copies not drawn for <see cref="KeepUnusedFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0)
+        {
+            return;
+        }
+
+        List<EngineTexture>? stale = null;
+        foreach (var (texture, gpu) in _textures)
+        {
+            if (_frame - gpu.LastUsedFrame > KeepUnusedFrames)
+            {
+                (stale ??= []).Add(texture);
+            }
+        }
+
+        foreach (var texture in stale ?? [])
+        {
+            _textures.Remove(texture, out var gpu);
+            Rlgl.UnloadTexture(gpu!.Id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _textures.Values)
+        {
+            Rlgl.UnloadTexture(gpu.Id);
+        }
+
+        _textures.Clear();
+    }
+
+    private unsafe GpuTexture Upload(EngineTexture texture)
+    {
+        uint id;
+        // Rows go up bottom first, as the engine keeps them; the renderer's texture coordinates count from the bottom too.
+        fixed (byte* pixels = texture.PixelBytes)
+        {
+            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
+        UploadCount++;
+        return new GpuTexture(id, texture.Width, texture.Height, texture.Version);
+    }
+
+    private unsafe void Update(GpuTexture gpu, EngineTexture texture)
+    {
+        fixed (byte* pixels = texture.PixelBytes)
+        {
+            Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
+
+        gpu.Version = texture.Version;
+        UploadCount++;
+    }
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+
+namespace Quillo.Engine.Desktop.Text;
+
+/// <summary>
+/// Glyphs on GPU pages, rasterised the first time a text asks for a code point at a size. Coverage is stored as
+/// white with alpha, so a text's colour is the vertex tint.
+/// </summary>
+internal sealed class GlyphAtlas : IDisposable
+{
+    public const int PageSize = 1024;
+
+    /// <summary>The largest line box rasterised; bigger texts scale this up (a glyph must fit a page shelf).</summary>
+    public const int MaxBoxHeight = 384;
+
+    private const int Padding = 2;
+    private const int MissingGlyph = '\u25A1';
+
+    private readonly FontFace _face;
+    private readonly Dictionary<(int BoxHeight, int Codepoint), GlyphSlot> _slots = [];
+    private readonly List<(uint TextureId, ShelfPacker Packer)> _pages = [];
+
+    public GlyphAtlas(FontFace face) => _face = face;
+
+    public FontFace Face => _face;
+
+    public int PageCount => _pages.Count;
+
+    public int GlyphCount => _slots.Count;
+
+    /// <summary>The glyph of a code point in a line box of <paramref name="boxHeight"/> pixels; a code point the font lacks shows as □ (or "?").</summary>
+    public GlyphSlot Get(int codepoint, int boxHeight)
+    {
+        if (_slots.TryGetValue((boxHeight, codepoint), out var slot))
+        {
+            return slot;
+        }
+
+        var bitmap = _face.Rasterize(codepoint, boxHeight)
+            ?? _face.Rasterize(MissingGlyph, boxHeight)
+            ?? _face.Rasterize('?', boxHeight)
+            ?? new GlyphBitmap(codepoint, 0, 0, 0, 0, 0, []);
+        slot = Store(bitmap);
+        _slots[(boxHeight, codepoint)] = slot;
+        return slot;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (textureId, _) in _pages)
+        {
+            Rlgl.UnloadTexture(textureId);
+        }
+
+        _pages.Clear();
+        _slots.Clear();
+    }
+
+    private GlyphSlot Store(GlyphBitmap bitmap)
+    {
+        if (bitmap.IsEmpty)
+        {
+            return new GlyphSlot(0, 0, 0, 0, 0, bitmap.OffsetX, bitmap.OffsetY, bitmap.Advance);
+        }
+
+        var (textureId, x, y) = Allocate(bitmap.Width, bitmap.Height);
+        Upload(textureId, x, y, bitmap);
+        return new GlyphSlot(textureId, x, y, bitmap.Width, bitmap.Height, bitmap.OffsetX, bitmap.OffsetY, bitmap.Advance);
+    }
+
+    private (uint TextureId, int X, int Y) Allocate(int width, int height)
+    {
+        if (_pages.Count > 0 && _pages[^1].Packer.TryPack(width, height, out var x, out var y))
+        {
+            return (_pages[^1].TextureId, x, y);
+        }
+
+        var page = NewPage();
+        if (!page.Packer.TryPack(width, height, out x, out y))
+        {
+            throw new InvalidOperationException($"A {width} × {height} glyph does not fit a {PageSize} pixel page.");
+        }
+
+        return (page.TextureId, x, y);
+    }
+
+    private unsafe (uint TextureId, ShelfPacker Packer) NewPage()
+    {
+        var clear = new byte[PageSize * PageSize * 4];
+        for (var i = 0; i < clear.Length; i += 4)
+        {
+            clear[i] = clear[i + 1] = clear[i + 2] = 255;
+        }
+
+        uint id;
+        fixed (byte* pixels = clear)
+        {
+            id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var page = (id, new ShelfPacker(PageSize, Padding));
+        _pages.Add(page);
+        return page;
+    }
+
+    private static unsafe void Upload(uint textureId, int x, int y, GlyphBitmap bitmap)
+    {
+        var rgba = new byte[bitmap.Coverage.Length * 4];
+        for (var i = 0; i < bitmap.Coverage.Length; i++)
+        {
+            rgba[i * 4] = rgba[(i * 4) + 1] = rgba[(i * 4) + 2] = 255;
+            rgba[(i * 4) + 3] = bitmap.Coverage[i];
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            Rlgl.UpdateTexture(textureId, x, y, bitmap.Width, bitmap.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quillo.Engine.Desktop.Text;
+
+internal enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

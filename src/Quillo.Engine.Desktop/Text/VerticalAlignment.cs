@@ -1,0 +1,8 @@
+namespace Quillo.Engine.Desktop.Text;
+
+internal enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
