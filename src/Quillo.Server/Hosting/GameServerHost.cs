@@ -26,6 +26,7 @@ public sealed partial class GameServerHost : IAsyncDisposable
     private IGameStore? _store;
     private GameListener? _listener;
     private RequestSummaryReporter? _reporter;
+    private NativeHeapTrimmer? _trimmer;
     private TimeSpan _shutdownGrace;
 
     public GameServerHost(
@@ -89,6 +90,7 @@ public sealed partial class GameServerHost : IAsyncDisposable
             _store = store;
             _shutdownGrace = options.Limits.ReadTimeout + TimeSpan.FromSeconds(5);
             _reporter = new RequestSummaryReporter(Counters, options.SummaryInterval, _time, _logger);
+            _trimmer = new NativeHeapTrimmer(TimeSpan.FromSeconds(1), _time);
             LogListening(_logger, _listener.LocalEndPoint, databasePath);
             return _listener.LocalEndPoint;
         }
@@ -116,6 +118,12 @@ public sealed partial class GameServerHost : IAsyncDisposable
             {
                 await _reporter.DisposeAsync().ConfigureAwait(false);
                 _reporter = null;
+            }
+
+            if (_trimmer is not null)
+            {
+                await _trimmer.DisposeAsync().ConfigureAwait(false);
+                _trimmer = null;
             }
 
             if (_store is not null)

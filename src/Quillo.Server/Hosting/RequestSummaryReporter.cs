@@ -36,12 +36,14 @@ internal sealed partial class RequestSummaryReporter : IAsyncDisposable
             var dropped = now.Dropped - _last.Dropped;
             _last = now;
             var perMinute = (handled + refused) / interval.TotalMinutes;
-            LogSummary(_logger, perMinute, handled, refused, dropped, _counters.Open);
+            var memory = GC.GetGCMemoryInfo();
+            LogSummary(_logger, perMinute, handled, refused, dropped, _counters.Open, memory.HeapSizeBytes >> 20, memory.TotalCommittedBytes >> 20);
         }
     }
 
     [LoggerMessage(
         Level = LogLevel.Information,
-        Message = "{RequestsPerMinute:0} requests/min: {Handled} answered, {Refused} refused, {Dropped} dropped; {Open} connections open")]
-    private static partial void LogSummary(ILogger logger, double requestsPerMinute, long handled, long refused, long dropped, long open);
+        Message = "{RequestsPerMinute:0} requests/min: {Handled} answered, {Refused} refused, {Dropped} dropped; {Open} connections open; managed heap {HeapMiB} MiB of {CommittedMiB} MiB committed")]
+    private static partial void LogSummary(
+        ILogger logger, double requestsPerMinute, long handled, long refused, long dropped, long open, long heapMiB, long committedMiB);
 }

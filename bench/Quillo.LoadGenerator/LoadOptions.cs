@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Quillo.LoadGenerator;
+
+/// <summary>What one load run does, from the command line.</summary>
+public sealed class LoadOptions
+{
+    public string Host { get; private set; } = "127.0.0.1";
+
+    public int Port { get; private set; } = 19798;
+
+    public int Clients { get; private set; } = 64;
+
+    public double Seconds { get; private set; } = 10;
+
+    public RequestMix Mix { get; private set; } = RequestMix.Mixed;
+
+    public int Accounts { get; private set; } = 64;
+
+    /// <summary>Start a server inside this process on a free port with a fresh database.</summary>
+    public bool Embedded { get; private set; }
+
+    public string? Content { get; private set; }
+
+    /// <summary>Connections that send half a request and wait, held open during the run.</summary>
+    public int Hold { get; private set; }
+
+    /// <summary>Process whose resident memory is sampled during the run.</summary>
+    public int? ServerPid { get; private set; }
+
+    public const string Usage =
+        "usage: Quillo.LoadGenerator [--host ADDR] [--port N] [--clients N] [--seconds S] [--mix version|signin|level|mixed]\n" +
+        "                            [--accounts N] [--embedded [--content DIR]] [--hold N] [--server-pid PID]";
+
+    public static LoadOptions Parse(string[] args)
+    {
+        var options = new LoadOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--host": options.Host = Next(); break;
+                case "--port": options.Port = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--clients": options.Clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seconds": options.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--mix": options.Mix = Enum.Parse<RequestMix>(Next(), ignoreCase: true); break;
+                case "--accounts": options.Accounts = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--embedded": options.Embedded = true; break;
+                case "--content": options.Content = Next(); break;
+                case "--hold": options.Hold = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--server-pid": options.ServerPid = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+
+        if (options.Clients < 1 || options.Accounts < 1 || options.Seconds <= 0 || options.Hold < 0)
+        {
+            throw new ArgumentException("clients, accounts and seconds must be positive");
+        }
+
+        return options;
+    }
+}

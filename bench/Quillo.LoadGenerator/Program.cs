@@ -1,0 +1,46 @@
+using System.Net;
+using Quillo.Server.Hosting;
+
+namespace Quillo.LoadGenerator;
+
+/// <summary>
+/// Drives a game server with N concurrent clients speaking the real protocol, one connection per
+/// request, and prints requests per second and latency percentiles.
+/// </summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        LoadOptions options;
+        try
+        {
+            options = LoadOptions.Parse(args);
+        }
+        catch (Exception error) when (error is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine(LoadOptions.Usage);
+            return 1;
+        }
+
+        ThreadPool.SetMinThreads(Math.Max(options.Clients, Environment.ProcessorCount), Environment.ProcessorCount);
+        if (!options.Embedded)
+        {
+            return await new LoadRun(options, new IPEndPoint(IPAddress.Parse(options.Host), options.Port)).RunAsync();
+        }
+
+        var data = Directory.CreateTempSubdirectory("quillo-load-").FullName;
+        try
+        {
+            await using var host = new GameServerHost();
+            var content = ContentLocator.Find(options.Content, AppContext.BaseDirectory);
+            var endPoint = await host.StartAsync(new ServerOptions { Port = 0, DataDirectory = data, ContentDirectory = content });
+            Console.WriteLine($"embedded server on {endPoint}, database in {data}");
+            return await new LoadRun(options, endPoint).RunAsync();
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
