@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Quillo.Engine.Input;
+
+/// <summary>One raw pointer change as a host reports it: screen pixels, origin bottom-left, y up.</summary>
+public readonly record struct PointerEvent(PointerEventKind Kind, int PointerId, Vector2 Position)
+{
+    /// <summary>Mouse buttons have negative ids (−1 the primary button); touches have their finger ids, 0 and up.</summary>
+    public bool IsTouch => PointerId >= 0;
+}
