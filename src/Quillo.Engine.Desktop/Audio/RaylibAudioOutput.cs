@@ -29,10 +29,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public static RaylibAudioOutput Open(ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(logger);
-        // Raylib's own warnings about a missing device would be several lines; ours is one.
+        // Raylib's and ALSA's own complaints about a missing device would be dozens of lines; ours is one.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaMessages.Mute();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
+        AlsaMessages.Restore();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillo.Engine.Desktop.Rendering;
 using Quillo.Engine.Graphics;
+using Quillo.Engine.UI;
 
 namespace Quillo.Engine.Desktop.Text;
 
@@ -9,7 +10,7 @@ namespace Quillo.Engine.Desktop.Text;
 /// label's size times the canvas scale), the first time they are needed, so text is crisp at any window size and
 /// start-up loads no glyphs at all.
 /// </summary>
-public sealed class RaylibTextRenderer : IDisposable
+public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
 {
     private const int LayoutCacheLimit = 4096;
 
@@ -47,6 +48,8 @@ public sealed class RaylibTextRenderer : IDisposable
         var (layout, scale) = Layout(text, fontSize, wrapWidth, lineSpacing);
         return new Vector2(layout.Width, layout.Height) * scale;
     }
+
+    Vector2 ITextMeasurer.Measure(string text, float fontSize, float wrapWidth) => Measure(text, fontSize, wrapWidth);
 
     /// <summary>Baseline to baseline of a text of <paramref name="fontSize"/>, in the same units.</summary>
     public float LineHeight(float fontSize, float lineSpacing = 1f) => (float)(fontSize * lineSpacing * _face.Metrics.LineHeightInEm);

@@ -1,0 +1,8 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Quillo.Engine.Hosting;
+
+namespace Quillo.Desktop.Bootstrap;
+
+/// <summary>What a game gets to install itself: the world, every setting, the per-user data folder and logging.</summary>
+public sealed record GameBootstrapContext(World World, IConfiguration Configuration, string DataFolder, ILoggerFactory LoggerFactory);

@@ -1,0 +1,13 @@
+namespace Quillo.Desktop.Bootstrap;
+
+/// <summary>
+/// What the program starts: it registers its scenes (and any services) in the world and names the scene to
+/// open first. The game plugs in here; until it does, the program shows <see cref="Demo.DemoBootstrap"/>.
+/// </summary>
+public interface IGameBootstrap
+{
+    /// <summary>The scene the window opens with; <see cref="Install"/> must have registered it.</summary>
+    string FirstScene { get; }
+
+    void Install(GameBootstrapContext context);
+}

@@ -1,0 +1,114 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Quillo.Desktop.Bootstrap;
+using Quillo.Desktop.Logging;
+using Quillo.Desktop.Settings;
+using Quillo.Engine.Desktop.Hosting;
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Resources;
+
+namespace Quillo.Desktop;
+
+/// <summary>
+/// The program's run from command line to exit code: settings, data folder and log, the window, the game's
+/// scenes, the frame loop. Exit codes: 0 done, 1 failed (see the log), 2 wrong command line.
+/// </summary>
+public static class DesktopProgram
+{
+    public const string FontResource = "Fonts/QuilloSans";
+
+    public static int Run(IReadOnlyList<string> args, IGameBootstrap bootstrap, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(bootstrap);
+        var request = DesktopCommandLine.Parse(args);
+        if (request.ShowHelp)
+        {
+            output.WriteLine(DesktopCommandLine.Usage);
+            return 0;
+        }
+
+        if (request.Error is { } usageError)
+        {
+            errors.WriteLine(usageError);
+            errors.WriteLine(DesktopCommandLine.Usage);
+            return 2;
+        }
+
+        IConfigurationRoot configuration;
+        DesktopSettings settings;
+        try
+        {
+            configuration = DesktopConfiguration.Build(request.ConfigurationArguments, AppContext.BaseDirectory);
+            settings = DesktopConfiguration.Bind(configuration);
+        }
+        catch (Exception error) when (error is InvalidOperationException or FormatException or InvalidDataException)
+        {
+            errors.WriteLine($"The settings could not be read: {error.Message}");
+            return 2;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = UserDataFolder.Resolve(settings.DataDir);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errors.WriteLine($"The data folder could not be created: {error.Message}");
+            return 1;
+        }
+
+        using var fileLog = new FileLoggerProvider(Path.Combine(dataFolder, "logs"));
+        using var loggerFactory = LoggerFactory.Create(logging => logging
+            .AddConfiguration(configuration.GetSection("Logging"))
+            .AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = "HH:mm:ss ";
+                console.UseUtcTimestamp = true;
+            })
+            .AddProvider(fileLog));
+        var logger = loggerFactory.CreateLogger("Quillo.Desktop");
+        try
+        {
+            return RunWindow(settings, configuration, dataFolder, bootstrap, loggerFactory, logger);
+        }
+        catch (Exception error)
+        {
+            logger.LogCritical(error, "The game stopped because of an error.");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(
+        DesktopSettings settings,
+        IConfiguration configuration,
+        string dataFolder,
+        IGameBootstrap bootstrap,
+        ILoggerFactory loggerFactory,
+        ILogger logger)
+    {
+        var content = ContentLocator.Locate(settings.Content);
+        var resources = new ResourceStore(content);
+        var fontFile = string.IsNullOrWhiteSpace(settings.Window.FontFile)
+            ? resources.Resolve(FontResource, ".otf", ".ttf")
+            : settings.Window.FontFile;
+        logger.LogInformation("Quillo {Version} starting; content {Content}, data folder {DataFolder}.", typeof(DesktopProgram).Assembly.GetName().Version, content, dataFolder);
+
+        var world = new World(resources, loggerFactory);
+        var options = new DesktopHostOptions
+        {
+            Width = settings.Window.Width,
+            Height = settings.Window.Height,
+            Mode = settings.Window.Mode,
+            ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+            ScreenshotPath = string.IsNullOrWhiteSpace(settings.Screenshot) ? null : Path.GetFullPath(settings.Screenshot),
+            ExitAfterFrames = Math.Max(0, settings.Frames),
+            Silent = settings.Silent,
+        };
+        using var host = DesktopHost.Open(world, options, fontFile, loggerFactory);
+        bootstrap.Install(new GameBootstrapContext(world, configuration, dataFolder, loggerFactory));
+        world.Scenes.LoadImmediately(bootstrap.FirstScene);
+        return host.Run();
+    }
+}

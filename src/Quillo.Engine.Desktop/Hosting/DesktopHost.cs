@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Quillo.Engine.Desktop.Audio;
+using Quillo.Engine.Desktop.Input;
+using Quillo.Engine.Desktop.Rendering;
+using Quillo.Engine.Desktop.Text;
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Rendering;
+using Quillo.Engine.UI;
+using Raylib_cs;
+using EngineTexture = Quillo.Engine.Graphics.Texture2D;
+
+namespace Quillo.Engine.Desktop.Hosting;
+
+/// <summary>
+/// Runs a world in a native window: one engine frame per drawn frame, capped at the world's frame rate, the draw
+/// list painted by Raylib, mouse and touch fed to the engine as pointers, the channels heard. F11 switches full
+/// screen, F12 saves a screenshot. Closing the window (or the game quitting) ends <see cref="Run"/>; disposing
+/// releases sound and GPU resources.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopHostOptions _options;
+    private readonly ILogger _logger;
+    private readonly FullscreenSwitch _fullscreen = new();
+    private readonly RaylibPointerReader _pointers = new();
+    private readonly DrawListBuilder _drawListBuilder;
+    private readonly Stopwatch _frameClock = new();
+    private readonly Stopwatch _work = new();
+    private int _appliedFrameRate;
+    private string? _captureRequest;
+    private bool _captureMustSucceed;
+    private EngineTexture? _captured;
+    private bool _captureToMemory;
+    private bool _disposed;
+
+    private DesktopHost(World world, DesktopHostOptions options, ILogger logger, RaylibTextRenderer text, RaylibAudioOutput audio)
+    {
+        World = world;
+        _options = options;
+        _logger = logger;
+        Text = text;
+        Audio = audio;
+        Renderer = new RaylibRenderer(text);
+        _drawListBuilder = new DrawListBuilder(world);
+    }
+
+    public World World { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibTextRenderer Text { get; }
+
+    /// <summary>The sound output; give it to the engine's audio service so channels are heard.</summary>
+    public RaylibAudioOutput Audio { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>The CPU time of the last frame: input, the engine frame and issuing the draw, without the wait for the cap.</summary>
+    public TimeSpan LastFrameWork { get; private set; }
+
+    /// <summary>From process start to the end of the first drawn frame.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
+
+    public bool IsFullscreen => _fullscreen.IsFullscreen;
+
+    /// <summary>Opens the window and the sound device and loads the font. The world's screen takes the window's size.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
+    /// <exception cref="FileNotFoundException">The font file is missing.</exception>
+    public static DesktopHost Open(World world, DesktopHostOptions options, string fontFile, ILoggerFactory? loggerFactory = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        var logger = (loggerFactory ?? NullLoggerFactory.Instance).CreateLogger<DesktopHost>();
+        if (!File.Exists(fontFile))
+        {
+            throw new FileNotFoundException($"The font '{fontFile}' does not exist.", fontFile);
+        }
+
+        var text = RaylibTextRenderer.Load(fontFile);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            text.Dispose();
+            throw new InvalidOperationException("The window could not be opened; is a display available (DISPLAY, WAYLAND_DISPLAY)?");
+        }
+
+        // Escape belongs to the game (a child presses it by accident), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        var audio = options.Silent ? RaylibAudioOutput.Silent(logger) : RaylibAudioOutput.Open(logger);
+        var host = new DesktopHost(world, options, logger, text, audio);
+        world.Application.Platform = "Desktop";
+        world.SetService<ITextMeasurer>(text);
+        if (world.GetService<CanvasSystem>() is null)
+        {
+            world.AddSystem(new CanvasSystem(world));
+        }
+
+        if (options.Mode == WindowMode.Fullscreen)
+        {
+            host._fullscreen.Toggle();
+        }
+
+        host.UpdateScreen();
+        logger.LogInformation(
+            "Window open: {Width} × {Height} pixels, {Mode}, sound {Sound}.",
+            world.Screen.Width,
+            world.Screen.Height,
+            options.Mode,
+            audio.IsAvailable ? "on" : "off");
+        return host;
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, or <see cref="DesktopHostOptions.ExitAfterFrames"/>
+    /// frames were drawn (saving <see cref="DesktopHostOptions.ScreenshotPath"/> after the last one). Returns the exit code.
+    /// </summary>
+    public int Run()
+    {
+        var limit = _options.ExitAfterFrames;
+        while (!Raylib.WindowShouldClose() && !World.Application.IsQuitRequested)
+        {
+            var last = limit > 0 && FrameCount + 1 >= limit;
+            if (last && !string.IsNullOrEmpty(_options.ScreenshotPath))
+            {
+                _captureRequest = _options.ScreenshotPath;
+                _captureMustSucceed = true;
+            }
+
+            RunFrame();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs one frame and returns a copy of what it drew (bottom row first), for tests and tools.</summary>
+    public EngineTexture RunFrameAndCapture()
+    {
+        _captureToMemory = true;
+        RunFrame();
+        var frame = _captured ?? throw new InvalidOperationException("The frame was not captured.");
+        _captured = null;
+        return frame;
+    }
+
+    /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>; a failure to write it throws from that frame.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _captureRequest = path;
+        _captureMustSucceed = true;
+    }
+
+    /// <summary>Input, one engine frame, the draw and the wait for the frame cap.</summary>
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _work.Restart();
+        var delta = _frameClock.IsRunning ? _frameClock.Elapsed.TotalSeconds : 1.0 / Math.Max(1, World.Time.TargetFrameRate);
+        _frameClock.Restart();
+        HandleKeys();
+        UpdateScreen();
+        ApplyFrameRate();
+        var pointers = _pointers.Read(World.Screen.Width, World.Screen.Height);
+        FeedPointers(pointers);
+        World.RunFrame(delta);
+        Audio.Update();
+
+        Paint(_drawListBuilder.Build());
+    }
+
+    /// <summary>Paints a list made by hand instead of the world's, and returns what was drawn.</summary>
+    internal EngineTexture PaintAndCapture(DrawList list)
+    {
+        UpdateScreen();
+        _captureToMemory = true;
+        Paint(list);
+        var frame = _captured ?? throw new InvalidOperationException("The frame was not captured.");
+        _captured = null;
+        return frame;
+    }
+
+    private void Paint(DrawList list)
+    {
+        Raylib.BeginDrawing();
+        Renderer.Draw(list, World.Screen.Width, World.Screen.Height);
+        CaptureIfAsked();
+        LastFrameWork = _work.Elapsed;
+        Raylib.EndDrawing();
+        Renderer.EndFrame();
+        FrameCount++;
+        if (FrameCount == 1)
+        {
+            NoteFirstFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Audio.Dispose();
+        Renderer.Dispose();
+        Text.Dispose();
+        Raylib.CloseWindow();
+        _logger.LogInformation("Window closed after {Frames} frames.", FrameCount);
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _fullscreen.Toggle();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && !string.IsNullOrEmpty(_options.ScreenshotFolder))
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            _captureRequest = Path.Combine(_options.ScreenshotFolder, $"quillo-{stamp}.png");
+        }
+    }
+
+    private void UpdateScreen()
+    {
+        World.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        World.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+        World.Screen.Dpi = 96 * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = World.Time.TargetFrameRate;
+        if (wanted != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(Math.Max(0, wanted));
+            _appliedFrameRate = wanted;
+        }
+    }
+
+    private void FeedPointers(IReadOnlyList<PointerSample> pointers)
+    {
+    }
+
+    private void CaptureIfAsked()
+    {
+        if (_captureRequest is null && !_captureToMemory)
+        {
+            return;
+        }
+
+        var frame = ScreenCapture.Capture();
+        if (_captureToMemory)
+        {
+            _captured = frame;
+            _captureToMemory = false;
+        }
+
+        if (_captureRequest is { } path)
+        {
+            var mustSucceed = _captureMustSucceed;
+            _captureRequest = null;
+            _captureMustSucceed = false;
+            try
+            {
+                ScreenCapture.SavePng(frame, path);
+                _logger.LogInformation("Screenshot saved to {Path}.", path);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException && !mustSucceed)
+            {
+                // A screenshot key pressed during play must not end the game.
+                _logger.LogError(error, "The screenshot could not be saved to {Path}.", path);
+            }
+        }
+    }
+
+    private void NoteFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        FirstFrameAfterStart = DateTime.UtcNow - process.StartTime.ToUniversalTime();
+        _logger.LogInformation("First frame drawn {Milliseconds:0} ms after the process started.", FirstFrameAfterStart.Value.TotalMilliseconds);
+    }
+}

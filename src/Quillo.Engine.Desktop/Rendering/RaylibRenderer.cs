@@ -1,0 +1,248 @@
+using System.Numerics;
+using Quillo.Engine.Desktop.Text;
+using Quillo.Engine.Graphics;
+using Quillo.Engine.Layout;
+using Quillo.Engine.Rendering;
+using Quillo.Engine.UI;
+using Raylib_cs;
+
+namespace Quillo.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Paints a frame's <see cref="DrawList"/> with Raylib, in order: the background, then every image, raw image and
+/// text. The list is already in screen pixels (the canvas scaler has placed it), so the renderer only fills quads.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private readonly RaylibTextRenderer _text;
+    private readonly GpuTextureCache _textures = new();
+    private readonly QuadPainter _painter = new();
+    private Rect? _clip;
+
+    public RaylibRenderer(RaylibTextRenderer text) => _text = text;
+
+    /// <summary>Quads sent to the GPU in the last frame.</summary>
+    public long LastQuadCount => _painter.QuadCount;
+
+    /// <summary>Texture uploads since start: a first upload per texture, and one per Apply of a shown texture.</summary>
+    public long TextureUploadCount => _textures.UploadCount;
+
+    /// <summary>Paints the list into a framebuffer of the given size; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, int width, int height)
+    {
+        _painter.BeginFrame(width, height);
+        Raylib.ClearBackground(ToRaylib(list.Background.ToColor32()));
+        _clip = null;
+        foreach (var command in list.Commands)
+        {
+            SetClip(command.Clip, height);
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Image:
+                    DrawImage(command);
+                    break;
+                case DrawCommandKind.RawImage:
+                    DrawRawImage(command);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(command);
+                    break;
+            }
+        }
+
+        SetClip(null, height);
+        _painter.Flush();
+    }
+
+    /// <summary>Called once a frame after drawing, to let caches drop what the screen no longer shows.</summary>
+    public void EndFrame()
+    {
+        _textures.EndFrame();
+        _text.EndFrame();
+    }
+
+    public void Dispose() => _textures.Dispose();
+
+    private static Raylib_cs.Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
+
+    private void SetClip(Rect? clip, int height)
+    {
+        if (clip == _clip)
+        {
+            return;
+        }
+
+        _painter.Flush();
+        _clip = clip;
+        if (clip is not { } rect)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        // The scissor box is in framebuffer pixels from the bottom-left, as the draw list is.
+        var x = (int)MathF.Floor(rect.X);
+        var y = (int)MathF.Floor(rect.Y);
+        var right = (int)MathF.Ceiling(rect.XMax);
+        var top = (int)MathF.Ceiling(rect.YMax);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, Math.Max(0, y), Math.Max(0, right - x), Math.Max(0, Math.Min(top, height) - Math.Max(0, y)));
+    }
+
+    private void DrawImage(in DrawCommand command)
+    {
+        var tint = command.Color.ToColor32();
+        if (command.Sprite is not { } sprite)
+        {
+            _painter.Draw(_painter.WhiteTextureId, FromScreenQuad(command.Quad, Vector2.Zero, Vector2.One), tint);
+            return;
+        }
+
+        var gpu = _textures.Get(sprite.Texture);
+        var uvMin = new Vector2((float)sprite.Rect.X / gpu.Width, (float)sprite.Rect.Y / gpu.Height);
+        var uvMax = new Vector2((float)sprite.Rect.Right / gpu.Width, (float)sprite.Rect.Top / gpu.Height);
+        if (command.Sliced && sprite.IsSliced)
+        {
+            DrawSliced(command, sprite, gpu, uvMin, uvMax, tint);
+            return;
+        }
+
+        _painter.Draw(gpu.Id, FromScreenQuad(command.Quad, uvMin, uvMax), tint);
+    }
+
+    // Nine pieces: the corners keep their size (sprite pixels times the border scale), the edges stretch one way, the middle both.
+    private void DrawSliced(in DrawCommand command, Sprite sprite, GpuTexture gpu, Vector2 uvMin, Vector2 uvMax, Color32 tint)
+    {
+        var quad = command.Quad;
+        var origin = quad.BottomLeft;
+        var xAxis = quad.BottomRight - quad.BottomLeft;
+        var yAxis = quad.TopLeft - quad.BottomLeft;
+        var width = xAxis.Length();
+        var height = yAxis.Length();
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        var border = sprite.Border;
+        var scale = command.BorderScale > 0 ? command.BorderScale : 1f;
+        var (left, right) = FitBorders(border.Left * scale, border.Right * scale, width);
+        var (bottom, top) = FitBorders(border.Bottom * scale, border.Top * scale, height);
+        Span<float> xs = [0, left / width, 1 - (right / width), 1];
+        Span<float> ys = [0, bottom / height, 1 - (top / height), 1];
+        Span<float> us =
+        [
+            uvMin.X,
+            uvMin.X + ((float)border.Left / gpu.Width),
+            uvMax.X - ((float)border.Right / gpu.Width),
+            uvMax.X,
+        ];
+        Span<float> vs =
+        [
+            uvMin.Y,
+            uvMin.Y + ((float)border.Bottom / gpu.Height),
+            uvMax.Y - ((float)border.Top / gpu.Height),
+            uvMax.Y,
+        ];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row])
+                {
+                    continue;
+                }
+
+                var piece = new Quad(
+                    origin + (xAxis * xs[column]) + (yAxis * ys[row]),
+                    origin + (xAxis * xs[column + 1]) + (yAxis * ys[row]),
+                    origin + (xAxis * xs[column + 1]) + (yAxis * ys[row + 1]),
+                    origin + (xAxis * xs[column]) + (yAxis * ys[row + 1]),
+                    new Vector2(us[column], vs[row]),
+                    new Vector2(us[column + 1], vs[row]),
+                    new Vector2(us[column + 1], vs[row + 1]),
+                    new Vector2(us[column], vs[row + 1]));
+                _painter.Draw(gpu.Id, piece, tint);
+            }
+        }
+    }
+
+    // Borders wider than the image shrink in proportion, as a small button made of a large rounded sprite needs.
+    private static (float First, float Second) FitBorders(float first, float second, float size)
+    {
+        var sum = first + second;
+        return sum > size && sum > 0 ? (first * size / sum, second * size / sum) : (first, second);
+    }
+
+    private void DrawRawImage(in DrawCommand command)
+    {
+        if (command.Texture is not { } texture)
+        {
+            return;
+        }
+
+        var gpu = _textures.Get(texture);
+        var uv = command.UvRect.Width == 0 && command.UvRect.Height == 0 ? new Rect(0, 0, 1, 1) : command.UvRect;
+        _painter.Draw(gpu.Id, FromScreenQuad(command.Quad, uv.Min, uv.Max), command.Color.ToColor32());
+    }
+
+    private void DrawText(in DrawCommand command)
+    {
+        if (string.IsNullOrEmpty(command.Text))
+        {
+            return;
+        }
+
+        var quad = command.Quad;
+        var right = quad.BottomRight - quad.BottomLeft;
+        var up = quad.TopLeft - quad.BottomLeft;
+        var width = command.Size.X > 0 ? command.Size.X : right.Length();
+        var height = command.Size.Y > 0 ? command.Size.Y : up.Length();
+        var (horizontal, vertical) = Split(command.Alignment);
+        var placement = new TextPlacement(
+            command.Text,
+            quad.BottomLeft,
+            Direction(right, command.Rotation, 0),
+            Direction(up, command.Rotation, 90),
+            width,
+            height,
+            command.FontSize,
+            horizontal,
+            vertical,
+            command.Wrap,
+            command.LineSpacing,
+            command.Color.ToColor32());
+        _text.Draw(_painter, placement);
+    }
+
+    // An edge of zero length (an empty rectangle) still has a direction: the rectangle's rotation gives it.
+    private static Vector2 Direction(Vector2 edge, float rotationDegrees, float extraDegrees)
+    {
+        var length = edge.Length();
+        if (length > 1e-4f)
+        {
+            return edge / length;
+        }
+
+        var radians = (rotationDegrees + extraDegrees) * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+    }
+
+    private static (HorizontalAlignment, VerticalAlignment) Split(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (HorizontalAlignment.Left, VerticalAlignment.Top),
+        TextAnchor.UpperCenter => (HorizontalAlignment.Center, VerticalAlignment.Top),
+        TextAnchor.UpperRight => (HorizontalAlignment.Right, VerticalAlignment.Top),
+        TextAnchor.MiddleLeft => (HorizontalAlignment.Left, VerticalAlignment.Middle),
+        TextAnchor.MiddleCenter => (HorizontalAlignment.Center, VerticalAlignment.Middle),
+        TextAnchor.MiddleRight => (HorizontalAlignment.Right, VerticalAlignment.Middle),
+        TextAnchor.LowerLeft => (HorizontalAlignment.Left, VerticalAlignment.Bottom),
+        TextAnchor.LowerCenter => (HorizontalAlignment.Center, VerticalAlignment.Bottom),
+        TextAnchor.LowerRight => (HorizontalAlignment.Right, VerticalAlignment.Bottom),
+        _ => (HorizontalAlignment.Left, VerticalAlignment.Top),
+    };
+
+    private static Quad FromScreenQuad(in ScreenQuad quad, Vector2 uvMin, Vector2 uvMax) =>
+        new(quad.BottomLeft, quad.BottomRight, quad.TopRight, quad.TopLeft,
+            uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y));
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Quillo.Engine.Graphics;
+using Quillo.Engine.Layout;
+using Quillo.Engine.Rendering;
+using Quillo.Engine.UI;
+
+namespace Quillo.Engine.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class RaylibRendererTests(WindowFixture window)
+{
+    private static ScreenQuad Box(float x, float y, float width, float height) =>
+        new(new Vector2(x, y), new Vector2(x, y + height), new Vector2(x + width, y + height), new Vector2(x + width, y));
+
+    private static DrawList List(params DrawCommand[] commands)
+    {
+        var list = new DrawList { Background = new Color(0, 0, 0, 1) };
+        foreach (var command in commands)
+        {
+            list.Add(command);
+        }
+
+        return list;
+    }
+
+    private static DrawCommand Fill(ScreenQuad quad, Color color) =>
+        new() { Kind = DrawCommandKind.Image, Quad = quad, Color = color, Scale = Vector2.One };
+
+    [Fact]
+    public void Paints_in_order_with_y_up_and_blends_transparent_tints()
+    {
+        var frame = window.Host.PaintAndCapture(List(
+            Fill(Box(0, 0, 100, 50), Color.Red),
+            Fill(Box(50, 0, 100, 50), new Color(0, 0, 1, 0.5f))));
+
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(25, 25));
+        AssertNear(new Color32(128, 0, 128, 255), frame.GetPixel32(75, 25));
+        AssertNear(new Color32(0, 0, 128, 255), frame.GetPixel32(125, 25));
+        Assert.Equal(new Color32(0, 0, 0, 255), frame.GetPixel32(25, 75));
+    }
+
+    [Fact]
+    public void Uploads_a_raw_texture_once_and_again_only_after_apply()
+    {
+        var texture = new Texture2D(4, 4);
+        texture.Fill(new Color32(0, 255, 0, 255));
+        var command = new DrawCommand
+        {
+            Kind = DrawCommandKind.RawImage,
+            Quad = Box(10, 10, 40, 40),
+            Color = Color.White,
+            Texture = texture,
+            UvRect = new Rect(0, 0, 1, 1),
+            Scale = Vector2.One,
+        };
+        var before = window.Host.Renderer.TextureUploadCount;
+
+        var first = window.Host.PaintAndCapture(List(command));
+        window.Host.PaintAndCapture(List(command));
+        texture.Fill(new Color32(255, 255, 0, 255));
+        var unapplied = window.Host.PaintAndCapture(List(command));
+        texture.Apply();
+        var applied = window.Host.PaintAndCapture(List(command));
+
+        Assert.Equal(new Color32(0, 255, 0, 255), first.GetPixel32(30, 30));
+        Assert.Equal(new Color32(0, 255, 0, 255), unapplied.GetPixel32(30, 30));
+        Assert.Equal(new Color32(255, 255, 0, 255), applied.GetPixel32(30, 30));
+        Assert.Equal(2, window.Host.Renderer.TextureUploadCount - before);
+    }
+
+    [Fact]
+    public void Shows_texture_rows_bottom_first_as_the_engine_keeps_them()
+    {
+        var texture = new Texture2D(1, 2);
+        texture.SetPixel32(0, 0, new Color32(255, 0, 0, 255));
+        texture.SetPixel32(0, 1, new Color32(0, 0, 255, 255));
+        var sprite = Sprite.FromTexture(texture);
+
+        var frame = window.Host.PaintAndCapture(List(new DrawCommand
+        {
+            Kind = DrawCommandKind.Image,
+            Quad = Box(0, 0, 20, 40),
+            Color = Color.White,
+            Sprite = sprite,
+            Scale = Vector2.One,
+        }));
+
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(10, 4));
+        Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32(10, 36));
+    }
+
+    [Fact]
+    public void Keeps_nine_slice_corners_at_their_size_while_the_middle_stretches()
+    {
+        // A 12 × 12 picture: a 4 pixel red border around a white middle.
+        var texture = new Texture2D(12, 12);
+        texture.Fill(new Color32(255, 0, 0, 255));
+        for (var y = 4; y < 8; y++)
+        {
+            for (var x = 4; x < 8; x++)
+            {
+                texture.SetPixel32(x, y, Color32.White);
+            }
+        }
+
+        var sprite = new Sprite("Framed", texture, new PixelRect(0, 0, 12, 12), new SpriteBorder(4, 4, 4, 4));
+        var frame = window.Host.PaintAndCapture(List(new DrawCommand
+        {
+            Kind = DrawCommandKind.Image,
+            Quad = Box(100, 100, 200, 100),
+            Color = Color.White,
+            Sprite = sprite,
+            Sliced = true,
+            BorderScale = 2,
+            Scale = Vector2.One,
+        }));
+
+        // The border is 4 sprite pixels times 2: 8 screen pixels, however wide the image is.
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(103, 103));
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(103, 150));
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(200, 197));
+        Assert.Equal(Color32.White, frame.GetPixel32(150, 150));
+        Assert.Equal(Color32.White, frame.GetPixel32(200, 150));
+    }
+
+    [Fact]
+    public void Clips_to_the_mask_rectangle()
+    {
+        var frame = window.Host.PaintAndCapture(List(
+            Fill(Box(0, 0, 200, 100), Color.White) with { Clip = new Rect(50, 0, 50, 100) }));
+
+        Assert.Equal(Color32.Black, frame.GetPixel32(25, 50));
+        Assert.Equal(Color32.White, frame.GetPixel32(75, 50));
+        Assert.Equal(Color32.Black, frame.GetPixel32(150, 50));
+    }
+
+    [Fact]
+    public void Draws_chinese_text_inside_its_rectangle_in_its_colour()
+    {
+        var frame = window.Host.PaintAndCapture(List(new DrawCommand
+        {
+            Kind = DrawCommandKind.Text,
+            Quad = Box(20, 200, 400, 80),
+            Size = new Vector2(400, 80),
+            Color = Color.White,
+            Text = "你好，小朋友！",
+            FontSize = 48,
+            Alignment = TextAnchor.MiddleLeft,
+            LineSpacing = 1,
+            Scale = Vector2.One,
+        }));
+
+        var lit = CountLit(frame, new PixelRect(20, 200, 400, 80));
+        Assert.True(lit > 1500, $"only {lit} text pixels");
+        Assert.Equal(0, CountLit(frame, new PixelRect(20, 100, 400, 90)));
+        Assert.Equal(0, CountLit(frame, new PixelRect(400, 200, 200, 80)));
+    }
+
+    private static int CountLit(Texture2D frame, PixelRect area)
+    {
+        var lit = 0;
+        for (var y = area.Y; y < area.Top; y++)
+        {
+            for (var x = area.X; x < area.Right; x++)
+            {
+                if (frame.GetPixel32(x, y).R > 128)
+                {
+                    lit++;
+                }
+            }
+        }
+
+        return lit;
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual)
+    {
+        var close = Math.Abs(expected.R - actual.R) <= 2 && Math.Abs(expected.G - actual.G) <= 2 && Math.Abs(expected.B - actual.B) <= 2;
+        Assert.True(close, $"expected about {expected}, got {actual}");
+    }
+}

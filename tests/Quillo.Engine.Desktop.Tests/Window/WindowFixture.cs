@@ -1,0 +1,32 @@
+using Quillo.Engine.Desktop.Hosting;
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Resources;
+
+namespace Quillo.Engine.Desktop.Tests.Window;
+
+/// <summary>One real window (under Xvfb when there is no display) shared by the window tests, silent, 640 × 360.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 640;
+    public const int Height = 360;
+
+    private readonly XvfbDisplay _display = new();
+
+    public WindowFixture()
+    {
+        var content = ContentLocator.Locate();
+        World = new World(new ResourceStore(content));
+        var font = Path.Combine(content, "Fonts", "QuilloSans.otf");
+        Host = DesktopHost.Open(World, new DesktopHostOptions { Width = Width, Height = Height, Silent = true }, font);
+    }
+
+    public World World { get; }
+
+    public DesktopHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _display.Dispose();
+    }
+}
