@@ -9,5 +9,8 @@ public static class StepRegistry
     [
         new TablesStep(),
         new FontStep(),
+        new UiAtlasStep(),
+        new PortraitAtlasStep(),
+        new ContactSheetStep(),
     ];
 }

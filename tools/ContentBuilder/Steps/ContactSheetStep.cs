@@ -1,0 +1,58 @@
+using Quillo.ContentBuilder.Building;
+using Quillo.ContentBuilder.Pictures;
+using SkiaSharp;
+
+namespace Quillo.ContentBuilder.Steps;
+
+/// <summary>Contact sheets under docs/content/ of what the atlases hold, read back from content/ as the game reads it.</summary>
+public sealed class ContactSheetStep : IBuildStep
+{
+    private const int PerSheet = 80;
+
+    public string Name => "sheets";
+
+    public string Description => "contact sheets of the atlases and backgrounds under docs/content/";
+
+    public IReadOnlyList<ToolRequirement> Requirements => [];
+
+    public bool WritesContent => false;
+
+    public void Run(BuildContext context)
+    {
+        Directory.CreateDirectory(context.DocsContent);
+        var font = Path.Combine(context.LiveContent, FontStep.FontPath);
+        var names = context.Catalogue.Elements.ToDictionary(e => e.Icon, e => e.Name);
+        foreach (var group in context.Catalogue.Groups)
+            names.TryAdd(group.BoxIcon, "盒子：" + group.Title);
+        using (var ui = new AtlasReader(Path.Combine(context.LiveContent, "SpriteAtlas/UI.atlas.json")))
+        {
+            var elements = ui.Names.Where(names.ContainsKey).ToList();
+            for (var i = 0; i * PerSheet < elements.Count; i++)
+                Grid(ui, elements.Skip(i * PerSheet).Take(PerSheet).ToList(), n => names[n], 10, 180, font,
+                    Path.Combine(context.DocsContent, $"elements-{i + 1}.png"));
+            Grid(ui, ui.Names.Where(n => !names.ContainsKey(n)).ToList(), n => n, 8, 250, font, Path.Combine(context.DocsContent, "ui-art.png"));
+        }
+        using (var portraits = new AtlasReader(Path.Combine(context.LiveContent, "SpriteAtlas/Portrait.atlas.json")))
+        {
+            var prices = context.Catalogue.Avatars.ToDictionary(a => a.Portrait, a => $"{a.Portrait} · {a.Price}");
+            Grid(portraits, portraits.Names.ToList(), n => prices.GetValueOrDefault(n, n), 8, 250, font, Path.Combine(context.DocsContent, "portraits.png"));
+        }
+        context.Log.Info($"sheets written to {Path.GetRelativePath(context.RepositoryRoot, context.DocsContent)}/");
+    }
+
+    private static void Grid(AtlasReader atlas, IReadOnlyList<string> sprites, Func<string, string> label, int columns, int cell, string font, string path)
+    {
+        var rows = (sprites.Count + columns - 1) / columns;
+        using var sheet = new SheetCanvas(columns * cell, rows * (cell + 30) + 10, font);
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var x = i % columns * cell;
+            var y = i / columns * (cell + 30) + 10;
+            var area = new SKRect(x + 10, y, x + cell - 10, y + cell - 20);
+            sheet.Checker(area);
+            atlas.Draw(sheet.Canvas, sprites[i], area);
+            sheet.Text(label(sprites[i]), x + cell / 2f, y + cell + 4, 20, new SKColor(0x33, 0x33, 0x44));
+        }
+        sheet.Save(path);
+    }
+}
