@@ -11,6 +11,7 @@ public sealed class ConcurrencyTests
         await using var server = await TestServer.StartAsync();
         var account = await server.Client.SignInAsync("code-busy");
 
+        // Every client sends the record of a first pass with one error: one is the first pass, the rest are replays.
         var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(_ => server.Client.PassLevelAsync(account, 1, 1)));
 
         Assert.All(replies, reply => Assert.Equal(200, reply.Status));
@@ -18,7 +19,7 @@ public sealed class ConcurrencyTests
         Assert.Equal(Enumerable.Range(0, 200).Select(i => 90 + (10 * i)), golds);
         var stored = (await server.Client.SignInAgainAsync(account.userID!))!;
         Assert.Equal(90 + (199 * 10), stored.goldValue);
-        Assert.Equal((200, 2), (stored.levelInfos!.Single().NumberErrors, stored.levelInfos!.Single().TrophyLevel));
+        Assert.Equal((1, 1), (stored.levelInfos!.Single().NumberErrors, stored.levelInfos!.Single().TrophyLevel));
     }
 
     [Fact]

@@ -37,13 +37,26 @@ public sealed class LevelResultTests
         var account = await server.Client.SignInAsync("code-replay");
         var firstGold = (await server.Client.PassLevelAsync(account, 1, firstErrors)).ProtocolGameData!.UserInfo!.goldValue;
 
-        var reply = (await server.Client.PassLevelAsync(account, 1, replayErrors)).ProtocolGameData!.UserInfo!;
+        // As the game does, the replay sends its record with this run's errors already added.
+        var reply = (await server.Client.PassLevelAsync(account, 1, firstErrors + replayErrors)).ProtocolGameData!.UserInfo!;
 
         var record = Assert.Single(reply.levelInfos!);
         Assert.Equal((summedErrors, trophy), (record.NumberErrors, record.TrophyLevel));
         Assert.Equal(firstGold + 10, reply.goldValue);
         var stored = (await server.Client.SignInAgainAsync(account.userID!))!;
         Assert.Equal((summedErrors, trophy), (stored.levelInfos!.Single().NumberErrors, stored.levelInfos!.Single().TrophyLevel));
+    }
+
+    [Fact]
+    public async Task A_replay_record_claiming_fewer_errors_than_stored_counts_as_a_faultless_run()
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.Client.SignInAsync("code-fewer");
+        await server.Client.PassLevelAsync(account, 1, 4);
+
+        var record = (await server.Client.PassLevelAsync(account, 1, 1)).ProtocolGameData!.UserInfo!.levelInfos!.Single();
+
+        Assert.Equal((4, 1), (record.NumberErrors, record.TrophyLevel));
     }
 
     [Fact]

@@ -58,18 +58,19 @@ internal sealed class LevelResultHandler(ServerContext context) : IRequestHandle
             return new Outcome(null, null, "level not open to the account");
         }
 
-        var grade = LevelRules.GradeForErrors(errors);
-        int gold;
-        if (session.TryAddLevelRecord(account.Id, level, errors, grade))
+        var stored = session.FindLevelRecord(account.Id, level);
+        if (stored is null && session.TryAddLevelRecord(account.Id, level, errors, LevelRules.GradeForErrors(errors)))
         {
-            gold = session.AddGold(account.Id, LevelRules.ObtainingGoldCoins(errors));
-        }
-        else
-        {
-            session.AddReplay(account.Id, level, errors, grade);
-            gold = session.AddGold(account.Id, LevelRules.ReplayGold);
+            var firstPassGold = session.AddGold(account.Id, LevelRules.ObtainingGoldCoins(errors));
+            return new Outcome(account with { Gold = firstPassGold }, session.FindLevelRecord(account.Id, level)!, null);
         }
 
+        // The client sends its record after adding this run's errors to it, so the run's share is what it
+        // adds to the stored sum; a record that claims less than is stored counts as a faultless run.
+        stored ??= session.FindLevelRecord(account.Id, level)!;
+        var runErrors = (int)Math.Max(0, (long)errors - stored.NumberErrors);
+        session.AddReplay(account.Id, level, runErrors, LevelRules.GradeForErrors(runErrors));
+        var gold = session.AddGold(account.Id, LevelRules.ReplayGold);
         var record = session.FindLevelRecord(account.Id, level)!;
         return new Outcome(account with { Gold = gold }, record, null);
     }
