@@ -1,0 +1,87 @@
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Objects;
+using Quillo.Engine.UI;
+using Quillo.Game.Core;
+
+namespace Quillo.Game.Tests.Screen;
+
+public sealed class ViewTests : IDisposable
+{
+    private readonly string _content = Directory.CreateTempSubdirectory("quillo-view-").FullName;
+    private readonly HeadlessHost _host;
+    private View _view = null!;
+    private CanvasScaler _scaler = null!;
+    private Text _version = null!;
+    private GameObject _debug = null!;
+
+    public ViewTests()
+    {
+        _host = new HeadlessHost(_content);
+        _host.World.Application.Version = "1.0.0";
+        _host.World.Scenes.Register("Screen", Build);
+    }
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+
+    [Theory]
+    [InlineData(1920, 1200, "0", ScaleMode.ScaleWithScreenSize, 0f)]
+    [InlineData(1920, 1080, "0", ScaleMode.ScaleWithScreenSize, 1f)]
+    [InlineData(1280, 720, "0", ScaleMode.ScaleWithScreenSize, 1f)]
+    [InlineData(1920, 1200, "LXCS", ScaleMode.ConstantPixelSize, 0.5f)]
+    public void TheFirstFrameFitsTheScalerToTheScreenAndShowsTheVersion(int width, int height, string levelName, ScaleMode mode, float match)
+    {
+        _host.SetScreenSize(width, height);
+        _host.World.Scenes.LoadImmediately("Screen");
+        _view.levelName = levelName;
+
+        _host.RunFrame();
+
+        Assert.Equal((mode, match), (_scaler.UiScaleMode, _scaler.MatchWidthOrHeight));
+        Assert.Equal("      版本号：1.0.0", _version.Value);
+        Assert.Same(_version.GameObject, _version.GameObject.Parent!.Children[^1]);
+    }
+
+    [Fact]
+    public void TheScreenIsLookedAtAgainOnlyAfterASecond()
+    {
+        _host.SetScreenSize(1920, 1080);
+        _host.Start("Screen");
+        _host.SetScreenSize(1920, 1440);
+
+        _host.Advance(0.9);
+        var beforeASecond = _scaler.MatchWidthOrHeight;
+        _host.Advance(0.15);
+
+        Assert.Equal((1f, 0f), (beforeASecond, _scaler.MatchWidthOrHeight));
+    }
+
+    [Fact]
+    public void TheDebugTextIsRaisedAboveItsSiblingsAboutOnceASecond()
+    {
+        _host.Start("Screen");
+        var late = _host.World.CreateObject("LatePanel", _host.World.Find(Canvas.RootName)!);
+
+        _host.Advance(0.5);
+        var coveredBefore = _debug.GetSiblingIndex() < late.GetSiblingIndex();
+        _host.Advance(0.6);
+
+        Assert.Equal((true, true), (coveredBefore, _debug.GetSiblingIndex() > late.GetSiblingIndex()));
+    }
+
+    private void Build(World world)
+    {
+        var canvas = world.CreateObject(Canvas.RootName);
+        canvas.AddComponent<Canvas>();
+        _scaler = canvas.AddComponent<CanvasScaler>();
+        _scaler.MatchWidthOrHeight = 0.5f;
+        world.CreateObject("BG_Sky", canvas).AddComponent<Image>();
+        _version = world.CreateObject("Version_Text", canvas).AddComponent<Text>();
+        _debug = world.CreateObject("DebugText", canvas);
+        _debug.AddComponent<Text>();
+        _debug.AddComponent<DebugText>();
+        world.CreateObject("Panel", canvas);
+        var view = world.CreateObject("View");
+        view.Tag = View.ObjectTag;
+        _view = view.AddComponent<View>();
+    }
+}
