@@ -2,11 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Quillo.Engine.Audio;
 using Quillo.Engine.Desktop.Audio;
 using Quillo.Engine.Desktop.Input;
 using Quillo.Engine.Desktop.Rendering;
 using Quillo.Engine.Desktop.Text;
 using Quillo.Engine.Hosting;
+using Quillo.Engine.Input;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 using Raylib_cs;
@@ -27,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FullscreenSwitch _fullscreen = new();
     private readonly RaylibPointerReader _pointers = new();
     private readonly DrawListBuilder _drawListBuilder;
+    private readonly PointerFeed _pointerFeed;
     private readonly Stopwatch _frameClock = new();
     private readonly Stopwatch _work = new();
     private int _appliedFrameRate;
@@ -44,7 +47,11 @@ public sealed class DesktopHost : IDisposable
         Text = text;
         Audio = audio;
         Renderer = new RaylibRenderer(text);
-        _drawListBuilder = new DrawListBuilder(world);
+        world.SetService<ITextMeasurer>(text);
+        world.SetService<IAudioOutput>(audio);
+        EngineUi.Install(world);
+        _drawListBuilder = world.GetRequiredService<DrawListBuilder>();
+        _pointerFeed = new PointerFeed(world.GetRequiredService<PointerInput>());
     }
 
     public World World { get; }
@@ -53,7 +60,7 @@ public sealed class DesktopHost : IDisposable
 
     public RaylibTextRenderer Text { get; }
 
-    /// <summary>The sound output; give it to the engine's audio service so channels are heard.</summary>
+    /// <summary>The sound output, also the world's <see cref="IAudioOutput"/> service, so channels are heard.</summary>
     public RaylibAudioOutput Audio { get; }
 
     /// <summary>Frames drawn so far.</summary>
@@ -67,7 +74,10 @@ public sealed class DesktopHost : IDisposable
 
     public bool IsFullscreen => _fullscreen.IsFullscreen;
 
-    /// <summary>Opens the window and the sound device and loads the font. The world's screen takes the window's size.</summary>
+    /// <summary>
+    /// Opens the window and the sound device, loads the font and installs the engine's UI into the world with the
+    /// window's text measurer, sound output and pointer feed. The world's screen takes the window's size.
+    /// </summary>
     /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
     /// <exception cref="FileNotFoundException">The font file is missing.</exception>
     public static DesktopHost Open(World world, DesktopHostOptions options, string fontFile, ILoggerFactory? loggerFactory = null)
@@ -96,12 +106,6 @@ public sealed class DesktopHost : IDisposable
         var audio = options.Silent ? RaylibAudioOutput.Silent(logger) : RaylibAudioOutput.Open(logger);
         var host = new DesktopHost(world, options, logger, text, audio);
         world.Application.Platform = "Desktop";
-        world.SetService<ITextMeasurer>(text);
-        if (world.GetService<CanvasSystem>() is null)
-        {
-            world.AddSystem(new CanvasSystem(world));
-        }
-
         if (options.Mode == WindowMode.Fullscreen)
         {
             host._fullscreen.Toggle();
@@ -170,8 +174,7 @@ public sealed class DesktopHost : IDisposable
         HandleKeys();
         UpdateScreen();
         ApplyFrameRate();
-        var pointers = _pointers.Read(World.Screen.Width, World.Screen.Height);
-        FeedPointers(pointers);
+        _pointerFeed.Feed(_pointers.Read(PointerInput.MousePointerId, World.Screen.Width, World.Screen.Height));
         World.RunFrame(delta);
         Audio.Update();
 
@@ -248,10 +251,6 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, wanted));
             _appliedFrameRate = wanted;
         }
-    }
-
-    private void FeedPointers(IReadOnlyList<PointerSample> pointers)
-    {
     }
 
     private void CaptureIfAsked()
