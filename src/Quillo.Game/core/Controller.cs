@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Objects;
+using Quillo.Game.Bridge;
 using Quillo.Game.UI;
 
 namespace Quillo.Game.Core;
@@ -15,7 +16,9 @@ public sealed class Controller : Component
 
     public AudioManager audioManager = null!;
     public Model model = null!;
+    public View view = null!;
     public GameManager GameManager = null!;
+    public AndroidConnecter wxlogin = null!;
 
     /// <summary>The scene's hub, found by its tag; none while no scene with a hub is loaded.</summary>
     public static Controller? FindIn(World world) => world.FindWithTag(ObjectTag)?.GetComponent<Controller>();
@@ -23,12 +26,14 @@ public sealed class Controller : Component
     protected override void OnCreate()
     {
         World.Application.KeepScreenAwake = true;
-        model = World.FindWithTag(Model.ObjectTag)?.GetComponent<Model>()!;
         audioManager = GetComponent<AudioManager>()!;
+        model = World.FindWithTag(Model.ObjectTag)?.GetComponent<Model>()!;
+        view = World.FindWithTag(View.ObjectTag)?.GetComponent<View>()!;
         GameManager = GetComponent<GameManager>()!;
-        if (model is null || audioManager is null || GameManager is null)
+        wxlogin = World.FindWithTag(AndroidConnecter.ObjectTag)?.GetComponent<AndroidConnecter>()!;
+        if (audioManager is null || model is null || view is null || GameManager is null || wxlogin is null)
         {
-            World.CreateLogger(typeof(Controller).FullName!).LogError("The scene's controller lacks its Model, AudioManager or GameManager.");
+            World.CreateLogger(typeof(Controller).FullName!).LogError("The scene's controller lacks one of its links (audio, model, view, scene actions, bridge).");
         }
     }
 }

@@ -5,18 +5,22 @@ using Quillo.Protocol.Config;
 namespace Quillo.Game.Core;
 
 /// <summary>
-/// The game's composition root. A host makes a world with the engine installed, calls <see cref="Install"/>,
+/// The game's composition root. A host makes a world, calls <see cref="Install"/>,
 /// then loads <see cref="FirstSceneName"/>; between two runs in one process it calls <see cref="ResetRunState"/>.
 /// </summary>
 public static class QuilloGame
 {
     public const string FirstSceneName = MainScene.Name;
 
-    /// <summary>Registers the game's components and scenes with the world and makes the settings a world service.</summary>
+    /// <summary>
+    /// Installs the engine's UI half if the host has not, registers the game's components and scenes with the
+    /// world and makes the settings a world service.
+    /// </summary>
     public static void Install(World world, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
+        EngineUi.Install(world);
         world.Components.RegisterAssembly(typeof(QuilloGame).Assembly);
         world.SetService(settings);
         world.Scenes.Register(MainScene.Name, MainScene.Build);

@@ -1,5 +1,9 @@
+using System.Numerics;
+using Quillo.Engine.Graphics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Objects;
+using Quillo.Engine.UI;
+using Quillo.Game.Bridge;
 using Quillo.Game.UI;
 
 namespace Quillo.Game.Core;
@@ -10,37 +14,77 @@ namespace Quillo.Game.Core;
 /// </summary>
 internal static class SceneObjects
 {
-    public const string ViewTag = "View";
-    public const string BridgeTag = "WXLogin";
+    // Above the panels: the debug lines must stay readable over every screen.
+    private const int DebugCanvasSortingOrder = 100;
+
+    private static readonly Color SkyColor = new(0.55f, 0.8f, 0.97f);
 
     public static void Build(World world, Type startupComponent)
     {
-        var controller = world.CreateObject("Controller");
+        var controller = world.CreateObject(Controller.ObjectTag);
         controller.Tag = Controller.ObjectTag;
         controller.AddComponent<Controller>();
         controller.AddComponent<GameManager>();
         controller.AddComponent<AudioManager>();
 
-        var model = world.CreateObject("Model");
+        var model = world.CreateObject(Model.ObjectTag);
         model.Tag = Model.ObjectTag;
         model.AddComponent<Model>();
 
-        var view = world.CreateObject("View");
-        view.Tag = ViewTag;
+        var view = world.CreateObject(View.ObjectTag);
+        view.Tag = View.ObjectTag;
+        view.AddComponent<View>();
 
-        var bridge = world.CreateObject("AndroidConnecter");
-        bridge.Tag = BridgeTag;
-
+        BuildBridge(world);
         BuildCanvas(world);
 
         world.CreateObject(startupComponent.Name, null, startupComponent);
     }
 
-    private static GameObject BuildCanvas(World world)
+    /// <summary>The bridge carries its own small canvas with the debug text, so the text stays with the kept bridge.</summary>
+    private static void BuildBridge(World world)
     {
-        var canvas = world.CreateObject(UIManager.CanvasObjectName);
-        Stretch(canvas);
-        Stretch(world.CreateObject("BG_Sky", canvas));
+        var bridge = world.CreateObject(nameof(AndroidConnecter));
+        bridge.Tag = AndroidConnecter.ObjectTag;
+        AddScaledCanvas(bridge).SortingOrder = DebugCanvasSortingOrder;
+
+        var debug = world.CreateObject(nameof(DebugText), bridge);
+        debug.Transform.SetLayout(new(0, 1), new(0, 1), new(0, 1), new(16, -16), new(1200, 320));
+        var text = debug.AddComponent<Text>();
+        text.FontSize = 22;
+        text.Color = new Color(0.35f, 0.1f, 0.1f);
+        text.RaycastTarget = false;
+        debug.AddComponent<DebugText>();
+
+        bridge.AddComponent<AndroidConnecter>().DebugText = text;
+    }
+
+    private static void BuildCanvas(World world)
+    {
+        var canvas = world.CreateObject(Canvas.RootName);
+        AddScaledCanvas(canvas);
+
+        var sky = world.CreateObject("BG_Sky", canvas);
+        Stretch(sky);
+        var skyImage = sky.AddComponent<Image>();
+        skyImage.Color = SkyColor;
+        skyImage.RaycastTarget = false;
+
+        var version = world.CreateObject("Version_Text", canvas);
+        version.Transform.SetLayout(new(1, 0), new(1, 0), new(1, 0), new(-24, 16), new(480, 40));
+        var versionText = version.AddComponent<Text>();
+        versionText.FontSize = 24;
+        versionText.Alignment = TextAnchor.LowerRight;
+        versionText.RaycastTarget = false;
+    }
+
+    private static Canvas AddScaledCanvas(GameObject obj)
+    {
+        var canvas = obj.AddComponent<Canvas>();
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        scaler.MatchWidthOrHeight = 1;
         return canvas;
     }
 

@@ -1,0 +1,134 @@
+using Quillo.Game.Core;
+using Quillo.Game.Tests.Support;
+using Quillo.Game.UI;
+using Quillo.Protocol.Config;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.Tests.Core;
+
+public sealed class GameStateTests
+{
+    [Fact]
+    public void FirstStartLoadsTheTablesAndStartsTheKeptModel()
+    {
+        using var run = new GameRun().Start();
+
+        var model = run.Model;
+        Assert.True(model.GameObject.IsKeptAcrossScenes);
+        Assert.Same(model, run.Controller.model);
+        Assert.Equal(60, run.World.Time.TargetFrameRate);
+        Assert.True(run.World.Application.KeepScreenAwake);
+        Assert.Equal("QZTB", LevelcfgMgr.GetcfgGameType("1"));
+        Assert.Equal("6", ItemcfgMgr.GetcfgPrice("10002"));
+        Assert.Equal(6, Model.ElementMAX);
+        Assert.Equal((10, 1, 0, false), (model.RestrictedLevelNum, model.CurLevelNum, model.MaxLevelNum, model.Is_Successful_LogIn));
+        Assert.Equal(["1001", "1002", "1004"], model.elementCfgs.Select(e => e.ElementID));
+        Assert.Equal("200", model.elementCfgs[1].IdentifyID);
+    }
+
+    [Fact]
+    public void ShippedContentStartsBothScenes()
+    {
+        using var run = new GameRun(shippedTables: true).Start();
+        Assert.Equal("LogInPanel(Clone)", run.Panels.TopPanel?.GameObject.Name);
+        Assert.Contains(run.Model.elementCfgs, e => e.ElementID == "1001");
+
+        run.ChangeScene(TrainScene.Name);
+
+        Assert.Equal(LevelcfgMgr.GetcfgGameType("1") + "Panel(Clone)", run.Panels.TopPanel?.GameObject.Name);
+        Assert.Empty(run.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AvatarListLooksAtEveryIdOfAThirtyRowTable()
+    {
+        var rows = Enumerable.Range(1001, 30)
+            .Select(id => $"{id},Icon{id},{(id % 3 == 0 ? "Avatar" : "Animal")},{id - 1000}");
+        using var run = new GameRun(content =>
+            content.WriteTable("Elementcfg", "ID,Icon,Type,Identify\nh,h,h,h\n" + string.Join('\n', rows) + "\n")).Start();
+
+        Assert.Equal(30, Model.ElementMAX);
+        var expected = Enumerable.Range(1001, 30).Where(id => id % 3 == 0).Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(expected, run.Model.elementCfgs.Select(e => e.ElementID));
+    }
+
+    [Fact]
+    public void SceneChangeKeepsTheGameStateAndStartsTheModelOnlyOnce()
+    {
+        using var run = new GameRun().Start();
+        var model = run.Model;
+        Model.user_info = new UserInfo { userID = "kept", levelInfos = [] };
+        model.CurLevelNum = 2;
+        model.MaxLevelNum = 5;
+        model.RestrictedLevelNum = 90;
+        foreach (var text in new[] { "r1", "r2", "r3", "r4", "r5", "r6" })
+        {
+            Model.jsonPoolQueue.Enqueue(text);
+        }
+
+        var avatars = model.elementCfgs.Count;
+
+        run.ChangeScene(TrainScene.Name);
+        run.ChangeScene(MainScene.Name);
+
+        Assert.Same(model, Model.Instance);
+        Assert.Equal("kept", Model.user_info?.userID);
+        Assert.Equal((2, 5, 90), (model.CurLevelNum, model.MaxLevelNum, model.RestrictedLevelNum));
+        Assert.Equal(avatars, model.elementCfgs.Count);
+        Assert.Single(run.World.FindAllWithTag(Model.ObjectTag));
+        Assert.Same(model, run.Controller.model);
+        Assert.Equal(MainScene.Name, Globe.nextSceneName);
+        Assert.Equal(MainScene.Name, run.World.Scenes.Active.Name);
+        // The kept model takes one reply per frame and the four frames of the two changes lost none.
+        Assert.Equal(["r5", "r6"], Model.jsonPoolQueue.ToArray());
+    }
+
+    [Fact]
+    public void MenuSceneOpensTheMainMenuOnceSignedIn()
+    {
+        using var run = new GameRun(content =>
+        {
+            content.UseRecordingPanel("LogIn", "LogInPanel");
+            content.UseRecordingPanel("MainMenu", "MainPanel");
+        }).Start();
+        Assert.Equal(["LogInPanel.OnEnter"], run.Journal.Entries);
+
+        run.Model.Is_Successful_LogIn = true;
+        run.Journal.Clear();
+        run.ChangeScene(MainScene.Name);
+
+        Assert.Equal(["MainPanel.OnEnter"], run.Journal.Entries);
+        Assert.Equal("MainPanel(Clone)", run.Panels.TopPanel?.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(1, "QZTBPanel(Clone)")]
+    [InlineData(2, "QZTBTRPanel(Clone)")]
+    [InlineData(3, null)]
+    [InlineData(4, null)]
+    [InlineData(99, null)]
+    public void PlaySceneOpensThePanelOfTheLevelsGameKind(int level, string? panelName)
+    {
+        using var run = new GameRun().Start();
+        run.Model.CurLevelNum = level;
+
+        run.ChangeScene(TrainScene.Name);
+
+        Assert.Equal(panelName, run.Panels.TopPanel?.GameObject.Name);
+        Assert.Equal(panelName is null, run.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error).Count > 0);
+    }
+
+    [Fact]
+    public void AFaultyTableLineStopsTheLaterTablesAndIsLogged()
+    {
+        using var run = new GameRun(content =>
+            content.WriteTable("Elementcfg", "h\nh\n1001,Cat,Avatar,0\n1002,Dog\n1003,Apple,Fruit,F\n")).Start();
+
+        Assert.Equal("Cat", ElementcfgMgr.GetcfgElementIcon("1001"));
+        Assert.Null(ElementcfgMgr.GetcfgElementIcon("1003"));
+        Assert.Empty(ItemcfgMgr.ItemInfoDict);
+        Assert.Equal(3, Model.ElementMAX);
+        Assert.Contains(run.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), line => line.StartsWith("配置表加载失败", StringComparison.Ordinal));
+        Assert.NotNull(run.Panels.TopPanel);
+    }
+}
