@@ -40,8 +40,9 @@ public static partial class Program
         {
             await host.StartAsync(ServerSettings.Bind(configuration), shutdown.Token).ConfigureAwait(false);
         }
-        catch (Exception error) when (error is ArgumentException or IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        catch (Exception error)
         {
+            // Settings, content tables, database or port: whatever stops the start is reported, not thrown.
             LogStartFailed(logger, error);
             return 1;
         }
