@@ -110,17 +110,18 @@ public sealed class RectTransform
         }
     }
 
+    /// <summary>World position of the pivot; z adds up the local depths of this object and its ancestors.</summary>
     public Vector3 Position
     {
         get
         {
             var world = Vector2.Transform(Vector2.Zero, LocalToWorldMatrix);
-            return new Vector3(world, _localZ);
+            return new Vector3(world, _localZ + (Parent?.Position.Z ?? 0));
         }
         set
         {
             var local = Parent is null ? new Vector2(value.X, value.Y) : Parent.WorldToLocal(new Vector2(value.X, value.Y));
-            LocalPosition = new Vector3(local, value.Z);
+            LocalPosition = new Vector3(local, value.Z - (Parent?.Position.Z ?? 0));
         }
     }
 
