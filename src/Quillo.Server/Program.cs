@@ -43,7 +43,8 @@ public static partial class Program
         catch (Exception error)
         {
             // Settings, content tables, database or port: whatever stops the start is reported, not thrown.
-            LogStartFailed(logger, error);
+            LogStartFailed(logger, error.Message);
+            LogStartFailureDetail(logger, error);
             return 1;
         }
 
@@ -64,8 +65,11 @@ public static partial class Program
         return 0;
     }
 
-    [LoggerMessage(Level = LogLevel.Critical, Message = "The server could not start")]
-    private static partial void LogStartFailed(ILogger logger, Exception error);
+    [LoggerMessage(Level = LogLevel.Critical, Message = "The server could not start: {Reason}")]
+    private static partial void LogStartFailed(ILogger logger, string reason);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Start failure in detail")]
+    private static partial void LogStartFailureDetail(ILogger logger, Exception error);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Shutting down: finishing requests in flight")]
     private static partial void LogStopping(ILogger logger);
