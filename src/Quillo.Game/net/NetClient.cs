@@ -4,7 +4,6 @@ using System.Net.Sockets;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Hosting;
-using Quillo.Game.Bridge;
 using Quillo.Game.Core;
 using Quillo.Protocol.Net;
 
@@ -59,9 +58,9 @@ public sealed class NetClient
     /// </summary>
     public void ConnectToServer()
     {
-        if (!TryParseDottedIPv4(ip, out var address))
+        if (!TryParseDottedIPv4(ip, out var address) || port is < IPEndPoint.MinPort + 1 or > IPEndPoint.MaxPort)
         {
-            _logger.LogError("服务器地址设置无效，请求未发送：\"{Address}\" 不是点分 IPv4 地址", ip);
+            _logger.LogError("服务器地址设置无效，请求未发送：\"{Address}\" 端口 {Port}（需要点分 IPv4 地址和 1 至 65535 的端口）", ip, port);
             return;
         }
 
@@ -209,7 +208,7 @@ public sealed class NetClient
     {
         var description = string.Create(CultureInfo.InvariantCulture, $"{failure.GetType().FullName} ({failure.ErrorCode}): {failure.Message} [{ip}:{port}]");
         _logger.LogDebug("连接服务器失败: {Failure}", description);
-        AndroidConnecter.Instance?.AppendDebugText("\r\n" + description);
+        ctrl?.wxlogin?.AppendDebugText("\r\n" + description);
     }
 
     /// <summary>Exactly four decimal parts of 0 to 255: the form the setting promises, and nothing looser.</summary>

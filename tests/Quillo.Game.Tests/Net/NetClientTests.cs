@@ -189,14 +189,17 @@ public sealed class NetClientTests
     }
 
     [Theory]
-    [InlineData("localhost")]
-    [InlineData("127.0.0")]
-    [InlineData("127.0.0.256")]
-    [InlineData("")]
-    public async Task AMalformedServerAddressFailsTheRequestWithALogLine(string address)
+    [InlineData("localhost", 19798)]
+    [InlineData("127.0.0", 19798)]
+    [InlineData("127.0.0.256", 19798)]
+    [InlineData("", 19798)]
+    [InlineData("127.0.0.1", 0)]
+    [InlineData("127.0.0.1", 65536)]
+    public async Task AMalformedServerAddressFailsTheRequestWithALogLine(string address, int port)
     {
         await using var net = NetRun.Start();
         net.Run.Settings.ServerHost = address;
+        net.Run.Settings.ServerPort = port;
 
         net.Model.GetJsonMessage(1, 1, new UserInfo { userID = "abc" }, null, null, null);
 
