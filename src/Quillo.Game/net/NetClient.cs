@@ -15,8 +15,6 @@ namespace Quillo.Game.Net;
 /// </summary>
 public sealed class NetClient
 {
-    public const int DefaultPort = 19798;
-
     /// <summary>The receive buffer, and the largest reply read, its three leading bytes included.</summary>
     public const int BufferSize = 1024 * 1024;
 
