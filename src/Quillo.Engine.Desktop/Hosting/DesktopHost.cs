@@ -157,6 +157,9 @@ public sealed class DesktopHost : IDisposable
         return frame;
     }
 
+    /// <summary>Switches between the window and borderless full screen, as F11 does; the screen size follows on the next frame.</summary>
+    public void ToggleFullscreen() => _fullscreen.Toggle();
+
     /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>; a failure to write it throws from that frame.</summary>
     public void RequestScreenshot(string path)
     {
@@ -226,7 +229,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            _fullscreen.Toggle();
+            ToggleFullscreen();
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12) && !string.IsNullOrEmpty(_options.ScreenshotFolder))

@@ -9,6 +9,10 @@ namespace Quillo.Engine.Desktop.Tests.Window;
 /// </summary>
 public sealed partial class XvfbDisplay : IDisposable
 {
+    /// <summary>The monitor of the private Xvfb; a display of one's own may differ.</summary>
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 720;
+
     private readonly Process? _xvfb;
 
     public XvfbDisplay()
@@ -26,7 +30,7 @@ public sealed partial class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }

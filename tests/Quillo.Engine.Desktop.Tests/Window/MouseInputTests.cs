@@ -1,0 +1,61 @@
+using System.Numerics;
+using Quillo.Engine.Input;
+using Quillo.Engine.UI;
+
+namespace Quillo.Engine.Desktop.Tests.Window;
+
+/// <summary>A real click through the X server, the windowing library, the pointer feed and the engine's event system.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class MouseInputTests(WindowFixture window)
+{
+    [Fact]
+    public void A_click_in_the_window_lands_on_the_button_under_it_in_canvas_space()
+    {
+        var clicks = 0;
+        window.World.Scenes.Register("Click", world =>
+        {
+            var canvas = world.CreateObject(Canvas.RootName);
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            // 300 canvas units from the lower-left corner: 100 screen pixels in a window a third of the canvas size.
+            var button = world.CreateObject("Button", canvas);
+            button.Transform.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 300), new Vector2(300, 300));
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        });
+        window.World.Scenes.LoadImmediately("Click");
+        window.Host.RunFrame();
+        var input = window.World.GetRequiredService<InputService>();
+        using var mouse = new XTestPointer();
+        var windowOrigin = Raylib_cs.Raylib.GetWindowPosition();
+
+        mouse.MoveTo(windowOrigin + new Vector2(500, 300));
+        Frames(5);
+        mouse.Press();
+        Frames(5);
+        mouse.Release();
+        Frames(5);
+        var missed = clicks;
+        mouse.MoveTo(windowOrigin + new Vector2(150, 210));
+        Frames(5);
+        var hover = input.MousePosition;
+        mouse.Press();
+        Frames(5);
+        var held = input.GetMouseButton(0);
+        mouse.Release();
+        Frames(5);
+
+        Assert.Equal(0, missed);
+        Assert.Equal(new Vector3(150, WindowFixture.Height - 210, 0), hover);
+        Assert.True(held);
+        Assert.Equal(1, clicks);
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            window.Host.RunFrame();
+        }
+    }
+}
