@@ -11,6 +11,9 @@ public static class StepRegistry
         new FontStep(),
         new UiAtlasStep(),
         new PortraitAtlasStep(),
+        new BackgroundStep(),
+        new SoundStep(),
+        new VoiceStep(),
         new ContactSheetStep(),
     ];
 }

@@ -37,7 +37,26 @@ public sealed class ContactSheetStep : IBuildStep
             var prices = context.Catalogue.Avatars.ToDictionary(a => a.Portrait, a => $"{a.Portrait} · {a.Price}");
             Grid(portraits, portraits.Names.ToList(), n => prices.GetValueOrDefault(n, n), 8, 250, font, Path.Combine(context.DocsContent, "portraits.png"));
         }
+        Backgrounds(context, font);
         context.Log.Info($"sheets written to {Path.GetRelativePath(context.RepositoryRoot, context.DocsContent)}/");
+    }
+
+    private static void Backgrounds(BuildContext context, string font)
+    {
+        var files = Directory.GetFiles(Path.Combine(context.LiveContent, BackgroundStep.Folder), "*.png").Order(StringComparer.Ordinal).ToList();
+        const int w = 640, h = 360, columns = 3;
+        var rows = (files.Count + columns - 1) / columns;
+        using var sheet = new SheetCanvas(columns * (w + 20) + 20, rows * (h + 50) + 20, font);
+        for (var i = 0; i < files.Count; i++)
+        {
+            using var bitmap = PngFile.Read(files[i]);
+            using var image = SKImage.FromBitmap(bitmap);
+            var x = 20 + i % columns * (w + 20);
+            var y = 20 + i / columns * (h + 50);
+            sheet.Canvas.DrawImage(image, SKRect.Create(x, y, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            sheet.Text("Images/Common/" + Path.GetFileNameWithoutExtension(files[i]), x + w / 2f, y + h + 34, 24, new SKColor(0x33, 0x33, 0x44));
+        }
+        sheet.Save(Path.Combine(context.DocsContent, "backgrounds.png"));
     }
 
     private static void Grid(AtlasReader atlas, IReadOnlyList<string> sprites, Func<string, string> label, int columns, int cell, string font, string path)
