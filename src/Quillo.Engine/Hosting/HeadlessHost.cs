@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Logging;
+using Quillo.Engine.Audio;
+using Quillo.Engine.Components;
 using Quillo.Engine.Resources;
 
 namespace Quillo.Engine.Hosting;
@@ -14,13 +16,19 @@ public sealed class HeadlessHost
     {
     }
 
+    /// <summary>Hosts a world, installing the engine UI with a recording audio output unless it is installed already.</summary>
     public HeadlessHost(World world)
     {
         World = world;
         World.Application.Platform = "Headless";
+        EngineUi.Install(World, new RecordingAudioOutput());
+        Audio = World.GetService<AudioService>()?.Output as RecordingAudioOutput;
     }
 
     public World World { get; }
+
+    /// <summary>What played, and when (real time): the recording output the host installed.</summary>
+    public RecordingAudioOutput? Audio { get; }
 
     /// <summary>Real seconds per frame; 1/60 by default.</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillo.Engine.Components2D;
+using Quillo.Engine.Components;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Layout;
 using Quillo.Engine.Objects;

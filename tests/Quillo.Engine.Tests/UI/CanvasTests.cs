@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillo.Engine.Components2D;
+using Quillo.Engine.Components;
 using Quillo.Engine.Input;
 using Quillo.Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillo.Engine.Components2D;
+using Quillo.Engine.Components;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;

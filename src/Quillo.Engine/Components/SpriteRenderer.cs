@@ -1,7 +1,7 @@
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Objects;
 
-namespace Quillo.Engine.Components2D;
+namespace Quillo.Engine.Components;
 
 /// <summary>
 /// A 2D world picture: a sprite drawn over its object's rectangle in world space, seen through the main camera, or
