@@ -22,7 +22,9 @@ public sealed partial class SqliteGameStore : IGameStore
         _connectionString = connectionString;
         _writerSession = writerSession;
         _writer = new SqliteWriteQueue(writerSession, maxBatch, logger);
-        _maxIdleReaders = Math.Max(2, Environment.ProcessorCount);
+        // Enough for every pool thread that may read at once: opening and closing connections under load
+        // churns native memory far more than keeping a few idle ones does.
+        _maxIdleReaders = Math.Max(16, 4 * Environment.ProcessorCount);
     }
 
     /// <summary>Opens (or creates) the database file and migrates its schema to the current version.</summary>
