@@ -99,6 +99,20 @@ public sealed class MalformedRequestTests
     }
 
     [Fact]
+    public async Task A_request_that_takes_more_reads_than_allowed_is_refused()
+    {
+        await using var server = await TestServer.StartAsync(options => options.Limits.MaxReadsPerRequest = 1);
+        var packed = Encoding.ASCII.GetBytes(Base64Compression.CompressString(VersionQuery));
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await socket.ConnectAsync(server.EndPoint);
+
+        await socket.SendAsync(packed.AsMemory(0, packed.Length / 2), SocketFlags.None);
+
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        Assert.Equal(404, GameClient.ReadReply(await GameClient.ReadToEndAsync(socket, timeout.Token)).Status);
+    }
+
+    [Fact]
     public async Task A_slow_client_is_cut_off_at_the_read_deadline_without_a_reply()
     {
         await using var server = await TestServer.StartAsync(options => options.Limits.ReadTimeout = TimeSpan.FromMilliseconds(300));

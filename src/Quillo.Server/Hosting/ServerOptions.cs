@@ -1,5 +1,4 @@
 using System.Net;
-using System.Reflection;
 
 namespace Quillo.Server.Hosting;
 
@@ -93,9 +92,9 @@ public sealed class ServerOptions
             problems.Add("ReadTimeout must be positive.");
         }
 
-        if (Limits.MaxConnections < 1 || Limits.ListenBacklog < 1)
+        if (Limits.MaxConnections < 1 || Limits.ListenBacklog < 1 || Limits.MaxReadsPerRequest < 1)
         {
-            problems.Add("MaxConnections and ListenBacklog must be at least 1.");
+            problems.Add("MaxConnections, ListenBacklog and MaxReadsPerRequest must be at least 1.");
         }
 
         return problems;

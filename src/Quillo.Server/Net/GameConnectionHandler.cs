@@ -33,6 +33,7 @@ internal sealed partial class GameConnectionHandler(
                 UnpackStatus.Complete => await dispatcher.DispatchAsync(json!, stopping).ConfigureAwait(false),
                 _ when buffer.Length == 0 => null,
                 UnpackStatus.TooLarge => dispatcher.Refuse(0, 0, "request too large"),
+                UnpackStatus.Incomplete => dispatcher.Refuse(0, 0, "request unfinished or sent in too many pieces"),
                 _ => dispatcher.Refuse(0, 0, "not a packed request"),
             };
 
@@ -72,7 +73,7 @@ internal sealed partial class GameConnectionHandler(
     private async Task<(UnpackStatus Status, string? Json)> ReadRequestAsync(
         Socket socket, PooledBuffer buffer, CancellationToken deadline)
     {
-        while (true)
+        for (var reads = 1; ; reads++)
         {
             var read = await socket.ReceiveAsync(buffer.FreeSpace(), SocketFlags.None, deadline).ConfigureAwait(false);
             if (read == 0)
@@ -88,7 +89,7 @@ internal sealed partial class GameConnectionHandler(
             }
 
             Base64Compression.TryUnpack(buffer.Written, limits.MaxJsonBytes, out var json, out var status);
-            if (status != UnpackStatus.Incomplete)
+            if (status != UnpackStatus.Incomplete || reads == limits.MaxReadsPerRequest)
             {
                 return (status, json);
             }
