@@ -30,6 +30,9 @@ public sealed class Camera2D : Component
         }
     }
 
+    /// <summary>The world's main camera: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera2D? Main(Hosting.World world) => world.GetService<CanvasSystem>()?.MainCamera;
+
     /// <summary>What the screen shows where nothing is drawn.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
 
