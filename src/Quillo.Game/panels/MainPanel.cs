@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Numerics;
+using Quillo.Engine.Graphics;
+using Quillo.Engine.Layout;
+using Quillo.Engine.Objects;
+using Quillo.Engine.UI;
+using Quillo.Game.Core;
+using Quillo.Game.UI;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.Panels;
+
+/// <summary>
+/// The main menu: the paged level map with a bubble per level, the avatar on the level where the player stands,
+/// and the bottom bar to the settings, store, wardrobe, statistics, avatar shop and about page.
+/// </summary>
+public sealed class MainPanel : MenuPanel
+{
+    public const string AnalyticsPage = "主页面";
+    public const string LevelDisplayTemplate = Model.UI_path + "/LevelDisplay";
+    public const string BubblePicture = "Bubble";
+    public const float MapHeight = 1080;
+    public static readonly Vector2 LevelDisplaySize = new(160, 100);
+    public static readonly Color DimmedColor = new(0, 0, 0, 0.4f);
+    public static readonly Color ClearColor = new(0, 0, 0, 0);
+
+    /// <summary>Screen width in pixels when the map was last sized.</summary>
+    public int width;
+
+    /// <summary>Seconds since the last width check; starts at 1 so that the first frame checks.</summary>
+    public float i = 1;
+
+    private RectTransform? scrollView;
+
+    public GameObject? Content { get; private set; }
+
+    public Button? SetingButton { get; private set; }
+
+    public Button? ShopButton { get; private set; }
+
+    public Button? AchievementButton { get; private set; }
+
+    public Button? StatisticsButton { get; private set; }
+
+    public Button? SupermarketButton { get; private set; }
+
+    public Button? AboutButton { get; private set; }
+
+    /// <summary>The display on which the avatar stands; none until the map is built.</summary>
+    public LevelDisplay? CurlevelDisplay { get; private set; }
+
+    public PageView? pageView { get; private set; }
+
+    public Image? BlackBackground { get; private set; }
+
+    public List<GameObject> Backgrounds { get; } = [];
+
+    public List<GameObject> LevelButtons { get; } = [];
+
+    public override void OnEnter()
+    {
+        Show();
+        if (GameModel is { } model)
+        {
+            pageView?.PageToNumber(model.MaxLevelNum);
+        }
+
+        SetDimming(ClearColor);
+    }
+
+    public override void OnPause()
+    {
+        base.OnPause();
+        SetDimming(DimmedColor);
+    }
+
+    public override void OnResume()
+    {
+        base.OnResume();
+        SetDimming(ClearColor);
+        RefreshImage();
+    }
+
+    public override void OnExit()
+    {
+        Hide();
+        Analytics?.PageEnd(AnalyticsPage);
+    }
+
+    /// <summary>Shows a newly chosen avatar on the map.</summary>
+    public void RefreshImage() => CurlevelDisplay?.ShowCurImage();
+
+    public void OnSetingButton() => OpenAndClick(UIPanelType.Setting);
+
+    public void OnShopButton() => OpenAndClick(UIPanelType.Store);
+
+    public void OnAchievementButton() => OpenAndClick(UIPanelType.Achievement);
+
+    public void OnStatisticsButton() => OpenAndClick(UIPanelType.Statistics);
+
+    public void OnSupermarketButton() => OpenAndClick(UIPanelType.Supermarket);
+
+    public void OnAboutButton() => OpenAndClick(UIPanelType.About);
+
+    public void StartGame() => OpenAndClick(UIPanelType.BattleConfirmation);
+
+    /// <summary>Names the buttons of every page "Button0", "Button1", ... in order and gives each its level and display.</summary>
+    public void ShowLevelButton()
+    {
+        if (Content is null)
+        {
+            return;
+        }
+
+        var k = 0;
+        foreach (var page in Content.Children.ToList())
+        {
+            Backgrounds.Add(page);
+            foreach (var child in page.Children.ToList())
+            {
+                child.Name = "Button" + k.ToString(CultureInfo.InvariantCulture);
+                child.AddComponent(new LevelButton { CurLevel = k });
+                k++;
+                LevelButtons.Add(child);
+                LevelButtonSet(child);
+            }
+        }
+    }
+
+    /// <summary>Puts a level display on a button and shows the level's state by the player's progress.</summary>
+    public void LevelButtonSet(GameObject button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var instance = World.Instantiate(World.Resources.LoadTemplate(LevelDisplayTemplate), button);
+        instance.Transform.Position = button.Transform.Position;
+        instance.Transform.SetSize(LevelDisplaySize);
+        instance.Transform.LocalScale = Vector3.One;
+
+        var model = GameModel ?? throw new InvalidOperationException("The level map needs the game state: no Model has been created.");
+        var s = model.RemoveNotNumber(button.Name);
+        var n = int.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
+        var state = LevelDisplay.StateOf(n, model.MaxLevelNum);
+        var display = instance.GetComponent<LevelDisplay>()
+            ?? throw new InvalidOperationException($"The template \"{LevelDisplayTemplate}\" has no {nameof(LevelDisplay)} on its root.");
+        display.Show(state, n, s);
+
+        var wearsBubble = state is LevelDisplayState.Passed or LevelDisplayState.Next || (state == LevelDisplayState.Current && n >= 1);
+        if (wearsBubble && button.GetComponent<Image>() is { } picture && UiSprites.Find(World, Model.spriteAtlas_path, BubblePicture) is { } bubble)
+        {
+            picture.Sprite = bubble;
+        }
+
+        if (state == LevelDisplayState.Current)
+        {
+            CurlevelDisplay = display;
+        }
+    }
+
+    protected override void FindWidgets()
+    {
+        BlackBackground = Widget<Image>("BlackBackground");
+        scrollView = GameObject.FindRequired("Scroll_View").Transform;
+        pageView = Widget<PageView>("Scroll_View");
+        Content = GameObject.FindRequired("Scroll_View/Viewport/Content");
+        SetingButton = ButtonAt("Underside/SetingButton", OnSetingButton);
+        ShopButton = ButtonAt("Underside/ShopButton", OnShopButton);
+        AchievementButton = ButtonAt("Underside/AchievementButton", OnAchievementButton);
+        StatisticsButton = ButtonAt("Underside/StatisticsButton", OnStatisticsButton);
+        SupermarketButton = ButtonAt("Underside/SupermarketButton", OnSupermarketButton);
+        AboutButton = ButtonAt("Underside/AboutButton", OnAboutButton);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        width = World.Screen.Width;
+        SizeMap();
+        if (ctrl?.view?.BG_Sky is { } sky)
+        {
+            sky.Color = Color.White;
+        }
+
+        ShowLevelButton();
+        if (GameModel is { IsUpdateRequired: true } model)
+        {
+            model.GetJsonMessage(0, 0, new UserInfo(), null, null, null);
+        }
+
+        Analytics?.PageBegin(AnalyticsPage);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (i >= 1)
+        {
+            i = 0;
+            if (World.Screen.Width != width)
+            {
+                width = World.Screen.Width;
+                SizeMap();
+            }
+        }
+
+        i += (float)World.Time.DeltaTime;
+    }
+
+    /// <summary>
+    /// Sizes the map to the screen's width, converted to canvas units so that it spans the screen however the canvas
+    /// is scaled.
+    /// </summary>
+    private void SizeMap()
+    {
+        if (scrollView is null)
+        {
+            return;
+        }
+
+        var canvas = GetComponentInParent<Canvas>()?.RootCanvas;
+        var scaler = canvas?.GetComponent<CanvasScaler>();
+        var factor = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(World.Screen.Width, World.Screen.Height) : 1f;
+        scrollView.SetSize(new Vector2(width / (factor > 0 ? factor : 1f), MapHeight));
+    }
+
+    private void SetDimming(Color color)
+    {
+        if (BlackBackground is not null)
+        {
+            BlackBackground.Color = color;
+        }
+    }
+
+    private void OpenAndClick(UIPanelType panelType)
+    {
+        OpenPanel(panelType);
+        PlayClick();
+    }
+}
