@@ -1,4 +1,5 @@
 using Quillo.Engine.Hosting;
+using Quillo.Game.Bridge;
 using Quillo.Game.UI;
 using Quillo.Protocol.Config;
 
@@ -14,7 +15,8 @@ public static class QuilloGame
 
     /// <summary>
     /// Installs the engine's UI half if the host has not, registers the game's components and scenes with the
-    /// world and makes the settings a world service.
+    /// world and makes the settings a world service. Analytics go to a local file in the data folder unless the host
+    /// supplied its own.
     /// </summary>
     public static void Install(World world, GameSettings settings)
     {
@@ -23,6 +25,11 @@ public static class QuilloGame
         EngineUi.Install(world);
         world.Components.RegisterAssembly(typeof(QuilloGame).Assembly);
         world.SetService(settings);
+        if (world.GetService<IAnalytics>() is null)
+        {
+            world.SetService<IAnalytics>(new JsonLinesAnalytics(settings.DataFolder, logger: world.CreateLogger(typeof(JsonLinesAnalytics).FullName!)));
+        }
+
         world.Scenes.Register(MainScene.Name, MainScene.Build);
         world.Scenes.Register(TrainScene.Name, TrainScene.Build);
     }
