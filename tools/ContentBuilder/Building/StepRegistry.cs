@@ -14,6 +14,7 @@ public static class StepRegistry
         new BackgroundStep(),
         new SoundStep(),
         new VoiceStep(),
+        new LicensesStep(),
         new ContactSheetStep(),
     ];
 }

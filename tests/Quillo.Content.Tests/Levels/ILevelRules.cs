@@ -1,0 +1,10 @@
+namespace Quillo.Content.Tests.Levels;
+
+/// <summary>What one game kind requires of its level rows; each later kind adds its own rules.</summary>
+public interface ILevelRules
+{
+    IReadOnlyList<string> Kinds { get; }
+
+    /// <summary>The problems of one row, in words a content author can act on.</summary>
+    IEnumerable<string> Problems(string levelId, LevelCheckContext context);
+}
