@@ -8,5 +8,7 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    public static void Build(World world) => SceneObjects.Build(world, typeof(GameRoot));
+    public const string DefaultMusic = Model.audio_Path_Bgm + "Main";
+
+    public static void Build(World world) => SceneObjects.Build(world, typeof(GameRoot), DefaultMusic);
 }

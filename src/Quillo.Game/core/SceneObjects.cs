@@ -1,7 +1,11 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Quillo.Engine.Audio;
+using Quillo.Engine.Components;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Objects;
+using Quillo.Engine.Resources;
 using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
 using Quillo.Game.UI;
@@ -19,13 +23,21 @@ internal static class SceneObjects
 
     private static readonly Color SkyColor = new(0.55f, 0.8f, 0.97f);
 
-    public static void Build(World world, Type startupComponent)
+    /// <param name="world">The world whose active scene is being built.</param>
+    /// <param name="startupComponent">The component that opens the scene's first panel.</param>
+    /// <param name="musicPath">The scene's default music, e.g. "Sound/BGM/Main".</param>
+    public static void Build(World world, Type startupComponent, string musicPath)
     {
         var controller = world.CreateObject(Controller.ObjectTag);
         controller.Tag = Controller.ObjectTag;
+        for (var channel = 0; channel < 3; channel++)
+        {
+            controller.AddComponent<AudioSource>();
+        }
+
         controller.AddComponent<Controller>();
         controller.AddComponent<GameManager>();
-        controller.AddComponent<AudioManager>();
+        controller.AddComponent<AudioManager>().bgAudio = LoadMusic(world, musicPath);
 
         var model = world.CreateObject(Model.ObjectTag);
         model.Tag = Model.ObjectTag;
@@ -76,6 +88,21 @@ internal static class SceneObjects
         versionText.FontSize = 24;
         versionText.Alignment = TextAnchor.LowerRight;
         versionText.RaycastTarget = false;
+    }
+
+    private static AudioClip? LoadMusic(World world, string path)
+    {
+        try
+        {
+            var clip = world.Resources.Load<AudioClip>(path);
+            clip.Name = path[(path.LastIndexOf('/') + 1)..];
+            return clip;
+        }
+        catch (Exception e) when (e is ResourceNotFoundException or InvalidDataException)
+        {
+            world.CreateLogger(typeof(SceneObjects).FullName!).LogWarning("The scene's music {Path} is missing: {Reason}", path, e.Message);
+            return null;
+        }
     }
 
     private static Canvas AddScaledCanvas(GameObject obj)

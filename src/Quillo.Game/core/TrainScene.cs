@@ -8,5 +8,7 @@ public static class TrainScene
 {
     public const string Name = "Train";
 
-    public static void Build(World world) => SceneObjects.Build(world, typeof(StartOfTraining));
+    public const string DefaultMusic = Model.audio_Path_Bgm + "Train";
+
+    public static void Build(World world) => SceneObjects.Build(world, typeof(StartOfTraining), DefaultMusic);
 }

@@ -29,7 +29,7 @@ public sealed class GameStateTests
     [Fact]
     public void ShippedContentStartsBothScenes()
     {
-        using var run = new GameRun(shippedTables: true).Start();
+        using var run = new GameRun(shippedContent: true).Start();
         Assert.Equal("LogInPanel(Clone)", run.Panels.TopPanel?.GameObject.Name);
         Assert.Contains(run.Model.elementCfgs, e => e.ElementID == "1001");
 

@@ -10,10 +10,10 @@ namespace Quillo.Game.Tests.Support;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun(Action<TestContent>? arrangeContent = null, bool shippedTables = false)
+    public GameRun(Action<TestContent>? arrangeContent = null, bool shippedContent = false)
     {
         QuilloGame.ResetRunState();
-        Content = TestContent.Create(shippedTables);
+        Content = TestContent.Create(shippedContent);
         arrangeContent?.Invoke(Content);
         DataFolder = Path.Combine(Directory.CreateTempSubdirectory("quillo-data-").FullName, "Quillo");
         Host = new HeadlessHost(Content.Root, Log);

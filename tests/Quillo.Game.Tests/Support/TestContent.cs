@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillo.Engine.Audio;
 using Quillo.Engine.Resources;
 
 namespace Quillo.Game.Tests.Support;
@@ -11,19 +12,30 @@ public sealed class TestContent : IDisposable
 {
     private const string TestPrefabFolder = "Prefab/Test";
 
+    /// <summary>The silent clips of a fixture content folder, with their lengths in seconds.</summary>
+    public static readonly IReadOnlyList<(string Path, double Seconds)> FixtureClips =
+    [
+        ("Sound/BGM/Main", 3), ("Sound/BGM/Train", 3), ("Sound/BGM/Magic", 3),
+        ("Sound/Effect/Button_01", 0.5), ("Sound/Effect/Button_02", 0.5), ("Sound/Effect/Long", 5),
+        ("Sound/Dialog/nizhengbang", 1), ("Sound/Dialog/zaixiangxiang", 1),
+    ];
+
     private TestContent(string root) => Root = root;
 
     public string Root { get; }
 
-    /// <summary>Links the repository's content; its tables too when <paramref name="shippedTables"/>, else the fixture tables.</summary>
-    public static TestContent Create(bool shippedTables = false)
+    /// <summary>
+    /// Links the repository's content; its tables and sounds too when <paramref name="shippedContent"/>, else the
+    /// fixture tables and silent clips of known lengths.
+    /// </summary>
+    public static TestContent Create(bool shippedContent = false)
     {
         var repository = ContentLocator.Locate();
         var content = new TestContent(Directory.CreateTempSubdirectory("quillo-content-").FullName);
         foreach (var entry in Directory.EnumerateFileSystemEntries(repository))
         {
             var name = Path.GetFileName(entry);
-            if (name is "Prefab" or "UIPanelType.json" || (name == "Configuration" && !shippedTables))
+            if (name is "Prefab" or "UIPanelType.json" || (name is "Configuration" or "Sound" && !shippedContent))
             {
                 continue;
             }
@@ -37,11 +49,15 @@ public sealed class TestContent : IDisposable
         }
 
         content.Write("UIPanelType.json", File.ReadAllText(Path.Combine(repository, "UIPanelType.json")));
-        if (!shippedTables)
+        if (!shippedContent)
         {
             content.WriteTable("Levelcfg", FixtureTables.Levelcfg);
             content.WriteTable("Elementcfg", FixtureTables.Elementcfg);
             content.WriteTable("Item", FixtureTables.Item);
+            foreach (var (path, seconds) in FixtureClips)
+            {
+                content.WriteClip(path, seconds);
+            }
         }
 
         return content;
@@ -52,6 +68,14 @@ public sealed class TestContent : IDisposable
         var path = Path.Combine(Root, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
+    }
+
+    /// <summary>A silent WAV clip at a sound path such as "Sound/Effect/Button_01".</summary>
+    public void WriteClip(string soundPath, double seconds)
+    {
+        var path = Path.Combine(Root, soundPath + ".wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, AudioClip.CreateSilence(Path.GetFileName(soundPath), seconds).Data.ToArray());
     }
 
     public void WriteTable(string tableName, string text) => Write($"Configuration/cfg/{tableName}.txt", text);

@@ -1,0 +1,147 @@
+using Quillo.Engine.Audio;
+using Quillo.Engine.UI;
+using Quillo.Game.Core;
+using Quillo.Game.Tests.Support;
+using Quillo.Game.UI;
+
+namespace Quillo.Game.Tests.UI;
+
+public sealed class AudioTests : IDisposable
+{
+    private const double Tolerance = 1e-6;
+
+    private readonly GameRun _run;
+
+    public AudioTests()
+    {
+        _run = new GameRun();
+        _run.Host.FrameSeconds = 0.05;
+        _run.Start();
+    }
+
+    private AudioManager Audio => _run.Controller.audioManager;
+
+    private double Now => _run.World.Time.RealTime;
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void ASecondButtonSoundWhileOnePlaysStartsAFifthOfASecondLaterAndCutsItOff()
+    {
+        var first = Now;
+        Audio.UIAudio("Button_01");
+        Assert.Equal(("Button_01", true), (Audio.UIAudioSource.Clip?.Name, Audio.UIAudioSource.IsPlaying));
+
+        _run.Host.Advance(0.1);
+        Audio.UIAudio("Button_02");
+        _run.Host.Advance(0.15);
+        Assert.Equal("Button_01", Audio.UIAudioSource.Clip?.Name);
+        _run.Host.Advance(0.05);
+
+        Assert.Equal(("Button_02", true), (Audio.UIAudioSource.Clip?.Name, Audio.UIAudioSource.IsPlaying));
+        var started = _run.Host.Audio!.Events.Where(e => e.Kind == AudioEventKind.Started && e.ClipName is "Button_01" or "Button_02").ToList();
+        Assert.Equal(first, started[0].Time, Tolerance);
+        Assert.Equal(first + 0.3, started[1].Time, Tolerance);
+        Assert.Contains(_run.Host.Audio.Events, e => e.Kind == AudioEventKind.Stopped && e.ClipName == "Button_01" && Math.Abs(e.Time - (first + 0.3)) < Tolerance);
+    }
+
+    [Fact]
+    public void WhileGameTimeIsStoppedOnlyTheUiChannelsDelayedPlayRunsOut()
+    {
+        Audio.FightAudio("Long");
+        Audio.UIAudio("Long");
+        _run.Controller.GameManager.GamePause();
+        Assert.True(Audio.audioSourceEffect.Mute);
+
+        Audio.FightAudio("Button_02");
+        Audio.UIAudio("Button_01");
+        _run.Host.Advance(1);
+
+        Assert.Equal("Button_01", Audio.UIAudioSource.Clip?.Name);
+        Assert.Equal("Long", Audio.audioSourceEffect.Clip?.Name);
+
+        _run.Controller.GameManager.GameStart();
+        Assert.False(Audio.audioSourceEffect.Mute);
+        _run.Host.Advance(0.15);
+        Assert.Equal("Long", Audio.audioSourceEffect.Clip?.Name);
+        _run.Host.Advance(0.05);
+        Assert.Equal(("Button_02", true), (Audio.audioSourceEffect.Clip?.Name, Audio.audioSourceEffect.IsPlaying));
+    }
+
+    [Fact]
+    public void TheSceneMusicStartsAtHalfVolumeAndDialogVoicesKeepItLow()
+    {
+        Assert.Equal(("Main", true, true, 0.5f), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying, Audio.bgAudioSource.Loop, Audio.bgAudioSource.Volume));
+
+        Audio.DialogAudio("nizhengbang");
+        Assert.Equal(0.1f, Audio.bgAudioSource.Volume);
+        Assert.Equal("nizhengbang", Audio.UIAudioSource.Clip?.Name);
+        _run.Host.Advance(2);
+        Audio.DialogAudio("zaixiangxiang");
+
+        Assert.Equal(0.1f, Audio.bgAudioSource.Volume);
+        Audio.RestoreVolume();
+        Assert.Equal(1f, Audio.bgAudioSource.Volume);
+    }
+
+    [Fact]
+    public void MusicSwitchedOffIgnoresNewMusicAndResumesItsOwnClipFromTheStart()
+    {
+        _run.Host.Advance(1);
+        Audio.TurnOffMusic();
+        Assert.False(Audio.bgAudioSource.IsPlaying);
+
+        Audio.BgmAudio("Magic");
+        Assert.Equal(("Main", false), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying));
+
+        Audio.TurnOnMusic();
+        Assert.Equal(("Main", true, false), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying, Audio.is_TurnOffMusic));
+        Assert.Equal(0, Audio.bgAudioSource.Time, Tolerance);
+        Audio.BgmAudio("Magic");
+        Assert.Equal("Magic", Audio.bgAudioSource.Clip?.Name);
+    }
+
+    [Fact]
+    public void EffectsSwitchedOffDropButtonSoundsAndVoicesButStillLowerTheMusic()
+    {
+        Audio.FightAudio("Long");
+        Audio.Mute();
+        Assert.False(Audio.audioSourceEffect.IsPlaying);
+
+        Audio.UIAudio("Button_01");
+        Audio.DialogAudio("nizhengbang");
+        Audio.FightAudio("Button_02");
+
+        Assert.False(Audio.UIAudioSource.IsPlaying);
+        Assert.Equal(0.1f, Audio.bgAudioSource.Volume);
+        Assert.Equal("Long", Audio.audioSourceEffect.Clip?.Name);
+        Audio.Noise();
+        Assert.Equal(("Long", true, false), (Audio.audioSourceEffect.Clip?.Name, Audio.audioSourceEffect.IsPlaying, Audio.is_mute));
+    }
+
+    [Fact]
+    public void ANewSceneStartsWithBothSwitchesOffAndItsOwnMusic()
+    {
+        Audio.TurnOffMusic();
+        Audio.Mute();
+
+        _run.ChangeScene(TrainScene.Name);
+
+        Assert.Equal((false, false), (Audio.isMute, Audio.isTurnOffMusic));
+        Assert.Equal(("Train", true, 0.5f), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying, Audio.bgAudioSource.Volume));
+    }
+
+    [Fact]
+    public void AButtonWithAVoiceSpeaksItWhenPressed()
+    {
+        var speaker = _run.World.CreateObject("Speaker", _run.Panels.CanvasTransform.GameObject);
+        var button = speaker.AddComponent<Button>();
+        speaker.AddComponent<ButtonVoice>().nameVoice = "nizhengbang";
+        _run.Host.RunFrame();
+
+        button.Press();
+
+        Assert.Equal(("nizhengbang", true), (Audio.UIAudioSource.Clip?.Name, Audio.UIAudioSource.IsPlaying));
+        Assert.Equal(0.1f, Audio.bgAudioSource.Volume);
+    }
+}
