@@ -17,12 +17,13 @@ public sealed class RaylibRenderer : IDisposable
     private readonly RaylibTextRenderer _text;
     private readonly GpuTextureCache _textures = new();
     private readonly QuadPainter _painter = new();
-    private Rect? _clip;
-
     public RaylibRenderer(RaylibTextRenderer text) => _text = text;
 
     /// <summary>Quads sent to the GPU in the last frame.</summary>
     public long LastQuadCount => _painter.QuadCount;
+
+    /// <summary>Batches of one texture and clip in the last frame: about the number of draw calls.</summary>
+    public int LastBatchCount => _painter.BatchCount;
 
     /// <summary>Texture uploads since start: a first upload per texture, and one per Apply of a shown texture.</summary>
     public long TextureUploadCount => _textures.UploadCount;
@@ -32,10 +33,9 @@ public sealed class RaylibRenderer : IDisposable
     {
         _painter.BeginFrame(width, height);
         Raylib.ClearBackground(ToRaylib(list.Background.ToColor32()));
-        _clip = null;
         foreach (var command in list.Commands)
         {
-            SetClip(command.Clip, height);
+            _painter.SetClip(command.Clip);
             switch (command.Kind)
             {
                 case DrawCommandKind.Image:
@@ -50,7 +50,6 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
 
-        SetClip(null, height);
         _painter.Flush();
     }
 
@@ -64,30 +63,6 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose() => _textures.Dispose();
 
     private static Raylib_cs.Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
-
-    private void SetClip(Rect? clip, int height)
-    {
-        if (clip == _clip)
-        {
-            return;
-        }
-
-        _painter.Flush();
-        _clip = clip;
-        if (clip is not { } rect)
-        {
-            Rlgl.DisableScissorTest();
-            return;
-        }
-
-        // The scissor box is in framebuffer pixels from the bottom-left, as the draw list is.
-        var x = (int)MathF.Floor(rect.X);
-        var y = (int)MathF.Floor(rect.Y);
-        var right = (int)MathF.Ceiling(rect.XMax);
-        var top = (int)MathF.Ceiling(rect.YMax);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, Math.Max(0, y), Math.Max(0, right - x), Math.Max(0, Math.Min(top, height) - Math.Max(0, y)));
-    }
 
     private void DrawImage(in DrawCommand command)
     {

@@ -123,6 +123,36 @@ public sealed class RaylibRendererTests(WindowFixture window)
         Assert.Equal(Color32.White, frame.GetPixel32(200, 150));
     }
 
+    [Theory]
+    [InlineData(100, 3)]
+    [InlineData(400, 2)]
+    public void Joins_quads_of_one_texture_only_when_nothing_between_them_overlaps(float thirdX, int expectedBatches)
+    {
+        var first = new Texture2D(1, 1);
+        var second = new Texture2D(1, 1);
+        first.Fill(Color32.White);
+        second.Fill(Color32.White);
+        DrawCommand Raw(Texture2D texture, float x, Color tint) => new()
+        {
+            Kind = DrawCommandKind.RawImage,
+            Quad = Box(x, 0, 100, 100),
+            Color = tint,
+            Texture = texture,
+            UvRect = new Rect(0, 0, 1, 1),
+            Scale = Vector2.One,
+        };
+
+        var frame = window.Host.PaintAndCapture(List(
+            Raw(first, 0, Color.Red),
+            Raw(second, 50, Color.Green),
+            Raw(first, thirdX, Color.Blue)));
+
+        Assert.Equal(expectedBatches, window.Host.Renderer.LastBatchCount);
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(25, 50));
+        Assert.Equal(new Color32(0, 255, 0, 255), frame.GetPixel32(75, 50));
+        Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32((int)thirdX + 25, 50));
+    }
+
     [Fact]
     public void Clips_to_the_mask_rectangle()
     {
