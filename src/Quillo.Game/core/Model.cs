@@ -92,7 +92,8 @@ public partial class Model : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null)
+        // A model kept by a world that has ended (an earlier run in this process) is not live.
+        if (Instance is null || Instance.IsDestroyed || !ReferenceEquals(Instance.World, World))
         {
             Instance = this;
             World.KeepAcrossScenes(GameObject);

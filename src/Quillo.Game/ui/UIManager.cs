@@ -40,8 +40,22 @@ public sealed class UIManager
     /// The manager, made on first use and kept for the run. It is a plain object, so it reaches the engine
     /// through the world of the run's kept <see cref="Model"/>, which exists once the first scene is created.
     /// </summary>
-    public static UIManager Instance => _instance ??= new UIManager(
-        Model.Instance?.World ?? throw new InvalidOperationException("The panel manager needs a running game: no Model has been created yet."));
+    public static UIManager Instance
+    {
+        get
+        {
+            var world = Model.Instance?.World
+                ?? throw new InvalidOperationException("The panel manager needs a running game: no Model has been created yet.");
+
+            // A manager left by an earlier world (a run that ended without a reset) belongs to that world alone.
+            if (_instance is null || !ReferenceEquals(_instance.world, world))
+            {
+                _instance = new UIManager(world);
+            }
+
+            return _instance;
+        }
+    }
 
     /// <summary>The current scene's root container, looked up again when the one held went with its scene.</summary>
     public RectTransform CanvasTransform

@@ -1,3 +1,4 @@
+using Quillo.Engine.Hosting;
 using Quillo.Game.Core;
 using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
@@ -81,6 +82,25 @@ public sealed class GameStateTests
         Assert.Equal(MainScene.Name, run.World.Scenes.Active.Name);
         // The kept model takes one reply per frame and the four frames of the two changes lost none.
         Assert.Equal(["r5", "r6"], Model.jsonPoolQueue.ToArray());
+    }
+
+    [Fact]
+    public void ARunThatEndedWithoutAResetDoesNotCaptureTheNextOne()
+    {
+        using var first = new GameRun().Start();
+        var oldModel = first.Model;
+        var oldPanels = first.Panels;
+
+        var second = new HeadlessHost(first.Content.Root);
+        QuilloGame.Install(second.World, new GameSettings { DataFolder = first.DataFolder });
+        second.Start(MainScene.Name);
+        second.RunFrame();
+
+        Assert.NotSame(oldModel, Model.Instance);
+        Assert.Same(second.World, Model.Instance?.World);
+        Assert.NotSame(oldPanels, UIManager.Instance);
+        Assert.Same(second.World.Find(UIManager.CanvasObjectName)?.Transform, UIManager.Instance.CanvasTransform);
+        Assert.Equal("LogInPanel(Clone)", UIManager.Instance.TopPanel?.GameObject.Name);
     }
 
     [Fact]
