@@ -81,6 +81,12 @@ public sealed class Physics2D : IEngineSystem
     {
         if (!_dirty && _syncedVersion == World.Layout.Version)
         {
+            // Layers change without touching the layout, so they are read on every look.
+            foreach (var (shape, collider) in _colliders)
+            {
+                shape.Layer = collider.GameObject.Layer;
+            }
+
             return;
         }
 

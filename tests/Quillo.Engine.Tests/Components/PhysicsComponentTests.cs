@@ -25,8 +25,11 @@ public sealed class PhysicsComponentTests
         hidden.AddComponent<BoxCollider2D>();
 
         var hit = Physics(scene).OverlapPoint(new Vector2(420, 410), mask);
+        low.Layer = 7;
+        var afterMove = Physics(scene).OverlapPoint(new Vector2(420, 410), 1 << 7);
 
         Assert.Equal(expected, hit?.Name);
+        Assert.Equal("Low", afterMove?.Name);
     }
 
     [Fact]
