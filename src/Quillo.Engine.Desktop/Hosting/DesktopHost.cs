@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Quillo.Engine.Audio;
 using Quillo.Engine.Desktop.Audio;
 using Quillo.Engine.Desktop.Input;
 using Quillo.Engine.Desktop.Rendering;
@@ -48,8 +47,7 @@ public sealed class DesktopHost : IDisposable
         Audio = audio;
         Renderer = new RaylibRenderer(text);
         world.SetService<ITextMeasurer>(text);
-        world.SetService<IAudioOutput>(audio);
-        EngineUi.Install(world);
+        EngineUi.Install(world, audio);
         _drawListBuilder = world.GetRequiredService<DrawListBuilder>();
         _pointerFeed = new PointerFeed(world.GetRequiredService<PointerInput>());
     }
@@ -60,7 +58,7 @@ public sealed class DesktopHost : IDisposable
 
     public RaylibTextRenderer Text { get; }
 
-    /// <summary>The sound output, also the world's <see cref="IAudioOutput"/> service, so channels are heard.</summary>
+    /// <summary>The sound output the engine's audio service plays its channels through.</summary>
     public RaylibAudioOutput Audio { get; }
 
     /// <summary>Frames drawn so far.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillo.Engine.Components;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Objects;
@@ -45,6 +46,48 @@ public sealed class SmokeTests(WindowFixture window)
         Assert.Equal(0, CountLit(shot, new PixelRect(0, 160, 640, 35)));
         Assert.Equal(Color32.Black, shot.GetPixel32(600, 100));
         Assert.Equal(Color32.Black, shot.GetPixel32(20, 20));
+    }
+
+    [Fact]
+    public void In_camera_mode_world_pictures_and_the_canvas_share_the_camera_and_its_background_fills_the_rest()
+    {
+        window.World.Scenes.Register("CameraSmoke", BuildCameraScene);
+        window.World.Scenes.LoadImmediately("CameraSmoke");
+        window.Host.RunFrame();
+
+        var frame = window.Host.RunFrameAndCapture();
+
+        // 360 pixels show 10 world units: 36 pixels a unit around the centre (320, 180).
+        Assert.Equal(Green, frame.GetPixel32(320 - 108, 180));
+        Assert.Equal(Yellow, frame.GetPixel32(320 + 200, 180));
+        Assert.Equal(new Color32(51, 102, 153, 255), frame.GetPixel32(20, 20));
+        Assert.Equal(new Color32(51, 102, 153, 255), frame.GetPixel32(320, 180));
+    }
+
+    private static void BuildCameraScene(World world)
+    {
+        var eye = world.CreateObject("Main Camera");
+        eye.Tag = Camera2D.MainCameraTag;
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        var camera = eye.AddComponent<Camera2D>();
+        camera.OrthographicSize = 5;
+        camera.BackgroundColor = new Color(0.2f, 0.4f, 0.6f);
+
+        var page = new Texture2D(2, 2);
+        page.Fill(Green);
+        var ball = world.CreateObject("Ball");
+        ball.Transform.SizeDelta = new Vector2(2, 2);
+        ball.Transform.Position = new Vector3(-3, 0, 0);
+        ball.AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(page);
+
+        var canvasObject = world.CreateObject(Canvas.RootName);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        canvas.WorldCamera = camera;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        var badge = world.CreateObject("Badge", canvasObject);
+        badge.Transform.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(600, 0), new Vector2(300, 300));
+        badge.AddComponent<Image>().Color = Yellow;
     }
 
     private static void Build(World world)
