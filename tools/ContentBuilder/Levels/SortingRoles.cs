@@ -2,11 +2,15 @@ using Quillo.ContentBuilder.Catalogue;
 
 namespace Quillo.ContentBuilder.Levels;
 
-/// <summary>Which ability a sorting level trains: leaving pictures out takes focus, matching a picture takes observation.</summary>
+/// <summary>
+/// Which ability a sorting level trains: telling colours apart is discrimination whatever else the level does;
+/// leaving pictures out takes focus; matching a picture on the box takes observation.
+/// </summary>
 public static class SortingRoles
 {
     public static string Role(SortingChoice choice, bool picturesOnBoxes) =>
-        choice.Distractors.Count > 0 ? "focus"
+        choice.Dimension == SortDimension.Colour ? choice.Dimension.Key()
+        : choice.Distractors.Count > 0 ? "focus"
         : picturesOnBoxes ? "picture"
         : choice.Dimension.Key();
 }

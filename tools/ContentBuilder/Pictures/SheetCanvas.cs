@@ -35,6 +35,23 @@ public sealed class SheetCanvas : IDisposable
         Canvas.DrawText(text, x, y, align, font, paint);
     }
 
+    /// <summary>Bold-looking game text: a coloured outline under the fill, as the panels draw labels.</summary>
+    public void OutlinedText(string text, float x, float y, float size, SKColor fill, SKColor outline, SKTextAlign align = SKTextAlign.Center)
+    {
+        using var font = new SKFont(typeface, size) { Embolden = true };
+        using var stroke = new SKPaint { IsAntialias = true, Color = outline, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.18f, StrokeJoin = SKStrokeJoin.Round };
+        Canvas.DrawText(text, x, y, align, font, stroke);
+        using var paint = new SKPaint { IsAntialias = true, Color = fill };
+        Canvas.DrawText(text, x, y, align, font, paint);
+    }
+
+    public void Image(string path, SKRect target)
+    {
+        using var bitmap = PngFile.Read(path);
+        using var image = SKImage.FromBitmap(bitmap);
+        Canvas.DrawImage(image, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+    }
+
     public void Save(string path)
     {
         Canvas.Flush();

@@ -38,7 +38,23 @@ public sealed class ContactSheetStep : IBuildStep
             Grid(portraits, portraits.Names.ToList(), n => prices.GetValueOrDefault(n, n), 8, 250, font, Path.Combine(context.DocsContent, "portraits.png"));
         }
         Backgrounds(context, font);
+        Mockups(context, font);
         context.Log.Info($"sheets written to {Path.GetRelativePath(context.RepositoryRoot, context.DocsContent)}/");
+    }
+
+    private static void Mockups(BuildContext context, string font)
+    {
+        using var ui = new AtlasReader(Path.Combine(context.LiveContent, "SpriteAtlas/UI.atlas.json"));
+        using var portraits = new AtlasReader(Path.Combine(context.LiveContent, "SpriteAtlas/Portrait.atlas.json"));
+        var mockups = new PanelMockups(ui, portraits, font, context.LiveContent);
+        var road = BackgroundSpec.Load(context.SourcePath("backgrounds.json")).Road;
+        mockups.Map(road, context.Catalogue.Avatars[5].Portrait, Path.Combine(context.DocsContent, "mock-map.png"));
+        var icons = context.Tables.Elements.Rows.ToDictionary(r => r.Key, r => (r.Icon, r.IdentifyId));
+        foreach (var level in new[] { 5, 9, 214 })
+        {
+            var row = context.Tables.Levels.Rows.Single(r => r.LevelId == level);
+            mockups.Sorting(row, icons, Path.Combine(context.DocsContent, $"mock-level-{level}.png"));
+        }
     }
 
     private static void Backgrounds(BuildContext context, string font)
