@@ -42,7 +42,7 @@ public sealed class SaveFile(string folder)
         var temporary = Path.Combine(Folder, $"{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, WriteOptions()))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -52,8 +52,32 @@ public sealed class SaveFile(string folder)
         }
         catch
         {
-            File.Delete(temporary);
+            TryDelete(temporary);
             throw;
+        }
+    }
+
+    // The user ID in the save keys the account on the server, so only the owner may read the file.
+    private static FileStreamOptions WriteOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write already failed; a stray temporary file is harmless and the original error matters more.
         }
     }
 

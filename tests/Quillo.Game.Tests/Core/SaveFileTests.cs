@@ -27,6 +27,11 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(ExampleJson)], File.ReadAllBytes(_run.SavePath));
         Assert.Equal([SaveFile.FileName], Directory.GetFiles(_run.DataFolder).Select(Path.GetFileName));
         Assert.True(_run.Log.Contains("存档完成"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_run.SavePath));
+        }
+
         Assert.DoesNotContain(_run.Log.Lines, line => line.Contains("abc", StringComparison.Ordinal) || line.Contains("refresh-secret", StringComparison.Ordinal));
     }
 
@@ -44,6 +49,18 @@ public sealed class SaveFileTests : IDisposable
         Assert.NotNull(save);
         Assert.Equal(("second", -20, true, false), (save.UserID, save.goldValue, save.isMute, save.isTurnOffMusic));
         Assert.Single(Directory.GetFiles(_run.DataFolder));
+    }
+
+    [Fact]
+    public void AFailedWriteIsAnErrorAndLeavesNoTemporaryFile()
+    {
+        Model.user_info = new UserInfo { userID = "abc" };
+        Directory.CreateDirectory(_run.SavePath);
+
+        Assert.ThrowsAny<IOException>(Manager.SaveByJson);
+
+        Assert.False(_run.Log.Contains("存档完成"));
+        Assert.Equal([SaveFile.FileName], Directory.GetFileSystemEntries(_run.DataFolder).Select(Path.GetFileName));
     }
 
     [Fact]
