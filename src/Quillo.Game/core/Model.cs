@@ -88,7 +88,7 @@ public partial class Model : Component
     }
 
     // A model made outside a scene (a rule check) has no world to log to.
-    private ILogger Logger => _logger ??= IsDestroyed ? NullLogger.Instance : World.CreateLogger(typeof(Model).FullName!);
+    private ILogger Logger => IsDestroyed ? NullLogger.Instance : _logger ??= World.CreateLogger(typeof(Model).FullName!);
 
     protected override void OnCreate()
     {
