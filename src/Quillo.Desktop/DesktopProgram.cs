@@ -73,6 +73,13 @@ public static class DesktopProgram
         {
             return RunWindow(settings, configuration, dataFolder, bootstrap, loggerFactory, logger);
         }
+        catch (Exception error) when (error is DirectoryNotFoundException or FileNotFoundException or ResourceNotFoundException
+            or InvalidDataException or DisplayUnavailableException)
+        {
+            // What the player can put right (a display, a content folder, a font) is said plainly, without a stack.
+            logger.LogCritical("Quillo could not start: {Reason}", error.Message);
+            return 1;
+        }
         catch (Exception error)
         {
             logger.LogCritical(error, "The game stopped because of an error.");

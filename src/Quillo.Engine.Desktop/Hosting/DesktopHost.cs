@@ -76,7 +76,7 @@ public sealed class DesktopHost : IDisposable
     /// Opens the window and the sound device, loads the font and installs the engine's UI into the world with the
     /// window's text measurer, sound output and pointer feed. The world's screen takes the window's size.
     /// </summary>
-    /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
+    /// <exception cref="DisplayUnavailableException">No window could be opened (no display).</exception>
     /// <exception cref="FileNotFoundException">The font file is missing.</exception>
     public static DesktopHost Open(World world, DesktopHostOptions options, string fontFile, ILoggerFactory? loggerFactory = null)
     {
@@ -88,6 +88,11 @@ public sealed class DesktopHost : IDisposable
             throw new FileNotFoundException($"The font '{fontFile}' does not exist.", fontFile);
         }
 
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new DisplayUnavailableException($"The window could not be opened: {problem}");
+        }
+
         var text = RaylibTextRenderer.Load(fontFile);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -95,7 +100,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             text.Dispose();
-            throw new InvalidOperationException("The window could not be opened; is a display available (DISPLAY, WAYLAND_DISPLAY)?");
+            throw new DisplayUnavailableException("The window could not be opened; is a display with OpenGL 3.3 available?");
         }
 
         // Escape belongs to the game (a child presses it by accident), not to closing the window.

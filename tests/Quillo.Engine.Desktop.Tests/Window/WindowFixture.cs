@@ -22,6 +22,9 @@ public sealed class WindowFixture : IDisposable
 
     public World World { get; }
 
+    /// <summary>The X display the window is on, for programs the tests start.</summary>
+    public string DisplayName => _display.Name;
+
     public DesktopHost Host { get; }
 
     public void Dispose()
