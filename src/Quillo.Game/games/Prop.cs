@@ -1,0 +1,44 @@
+using Quillo.Engine.Graphics;
+using Quillo.Engine.Objects;
+using Quillo.Engine.UI;
+using Quillo.Game.Core;
+using Quillo.Protocol.Config;
+
+namespace Quillo.Game.Games;
+
+/// <summary>A picture of one element: its element id and the image that shows the element's icon.</summary>
+public sealed class Prop : Component
+{
+    public string? ElementID;
+    public Controller? ctrl;
+    public Image? image;
+
+    protected override void OnCreate()
+    {
+        ctrl = Controller.FindIn(World);
+        image = GetComponent<Image>();
+    }
+
+    /// <summary>Stores <paramref name="id"/> and shows that element's icon.</summary>
+    public void SetPorp(string id)
+    {
+        ElementID = id;
+        ShowIcon(World, image ?? GetComponent<Image>(), id);
+    }
+
+    /// <summary>Shows the icon of element <paramref name="id"/> from the UI atlas; an element without a picture leaves the image as it is.</summary>
+    public static void ShowIcon(Engine.Hosting.World world, Image? target, string? id)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (target is null)
+        {
+            return;
+        }
+
+        var icon = ElementcfgMgr.GetcfgElementIcon(id);
+        if (icon is not null && world.Resources.Load<SpriteAtlas>(Model.spriteAtlas_path).GetSprite(icon) is { } sprite)
+        {
+            target.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Input;
+using Quillo.Engine.Objects;
+using Quillo.Game.Core;
+using Quillo.Game.Games;
+using Quillo.Game.UI;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.TestKit;
+
+/// <summary>
+/// The whole game in the headless host, played the way a child plays it: start the game, open a level's play scene,
+/// then tap and drag with simulated fingers and wait on the manual clock. Ends the run-wide state when disposed.
+/// </summary>
+public sealed class GameDriver : IDisposable
+{
+    public const string SuccessfulPanelObjectName = "SuccessfulPanel(Clone)";
+
+    private readonly GameContentFolder _content;
+    private readonly string _dataFolder;
+
+    private GameDriver(GameContentFolder content, int screenWidth, int screenHeight)
+    {
+        QuilloGame.ResetRunState();
+        _content = content;
+        _dataFolder = Directory.CreateTempSubdirectory("quillo-data-").FullName;
+        Host = new HeadlessHost(content.Root);
+        Host.SetScreenSize(screenWidth, screenHeight);
+        Settings = new GameSettings { DataFolder = _dataFolder, ServerPort = ClosedPort.Find() };
+        QuilloGame.Install(Host.World, Settings);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public GameSettings Settings { get; }
+
+    /// <summary>The clips the game started since the level opened (or <see cref="ClearSounds"/>), in order.</summary>
+    public IReadOnlyList<string> SoundsStarted => Host.Audio?.ClipsStarted() ?? [];
+
+    public Model Model => Model.Instance ?? throw new InvalidOperationException("The game has not started.");
+
+    public Controller Controller => Controller.FindIn(World) ?? throw new InvalidOperationException("No scene with a controller is loaded.");
+
+    public UIManager Panels => UIManager.Instance;
+
+    public BasePanel? TopPanel => Panels.TopPanel;
+
+    /// <summary>True when the Successful panel is the panel on top.</summary>
+    public bool SuccessfulPanelIsOnTop => TopPanel?.GameObject.Name == SuccessfulPanelObjectName;
+
+    /// <summary>
+    /// Starts a run on the shipped content, or on the repository's content with <paramref name="tables"/> in place of
+    /// its tables; the screen is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels. The result
+    /// reports go to a closed port and are dropped.
+    /// </summary>
+    public static GameDriver Start(int screenWidth = 1920, int screenHeight = 1080, IReadOnlyDictionary<string, string>? tables = null)
+    {
+        var driver = new GameDriver(GameContentFolder.Create(tables), screenWidth, screenHeight);
+        driver.Host.Start(QuilloGame.FirstSceneName);
+        return driver;
+    }
+
+    /// <summary>Signs a fresh account in, with no level records, <paramref name="gold"/> gold and every level bought.</summary>
+    public UserInfo SignIn(int gold = 0)
+    {
+        Model.CreateUserInfo(1, "headless-player", "小朋友", null, null);
+        var user = Model.user_info!;
+        user.goldValue = gold;
+        user.VipValue = 4;
+        Model.SetRestrictedLevelNum(4);
+        Model.Is_Successful_LogIn = true;
+        return user;
+    }
+
+    /// <summary>Opens the play scene for <paramref name="level"/> as the level confirmation does, and returns its game panel.</summary>
+    public GamePanel OpenLevel(int level)
+    {
+        Model.CurLevelNum = level;
+        Controller.GameManager.LoadNewScene(TrainScene.Name);
+        Host.RunFrames(3);
+        ClearSounds();
+        return TopPanel as GamePanel
+            ?? throw new InvalidOperationException($"Level {level} opened no game panel (top: {TopPanel?.GameObject.Name ?? "none"}).");
+    }
+
+    public T OpenLevel<T>(int level) where T : GamePanel =>
+        OpenLevel(level) as T ?? throw new InvalidOperationException($"Level {level} is not played on a {typeof(T).Name}.");
+
+    /// <summary>A finger: the mouse by default, or a touch by its id (0 and up).</summary>
+    public HeadlessPointer Finger(int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId);
+
+    public void Tap(GameObject target) => Finger().Tap(target);
+
+    /// <summary>Presses on <paramref name="from"/>, moves over <paramref name="to"/> in a few frames and lets go there.</summary>
+    public void Drag(GameObject from, GameObject to, int steps = 6) => Finger().Drag(from, to, steps);
+
+    public static Vector2 ScreenPointOf(GameObject target) => HeadlessPointer.ScreenPointOf(target);
+
+    /// <summary>Runs whole frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Wait(double seconds) => Host.Advance(seconds);
+
+    /// <summary>How often the clip <paramref name="name"/> started since the level opened.</summary>
+    public int TimesPlayed(string name) => SoundsStarted.Count(clip => clip == name);
+
+    public void ClearSounds() => Host.Audio?.Clear();
+
+    public void Dispose()
+    {
+        QuilloGame.ResetRunState();
+        _content.Dispose();
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+}
