@@ -43,6 +43,14 @@ public sealed class LevelDisplay : BasePanel
         _ => LevelDisplayState.Locked,
     };
 
+    /// <summary>The trophy picture of a grade: 1 gold, 2 silver, anything else bronze.</summary>
+    public static string TrophyPicture(int trophyLevel) => trophyLevel switch
+    {
+        1 => TrophyGold,
+        2 => TrophySilver,
+        _ => TrophyBronze,
+    };
+
     /// <summary>Shows level <paramref name="level"/> in <paramref name="state"/>; the level number text is <paramref name="levelText"/>.</summary>
     public void Show(LevelDisplayState state, int level, string levelText)
     {
@@ -91,13 +99,7 @@ public sealed class LevelDisplay : BasePanel
             return;
         }
 
-        var picture = record.TrophyLevel switch
-        {
-            1 => TrophyGold,
-            2 => TrophySilver,
-            _ => TrophyBronze,
-        };
-        if (Trophy_Image is not null && UiSprites.Find(World, Model.spriteAtlas_path, picture) is { } sprite)
+        if (Trophy_Image is not null && UiSprites.Find(World, Model.spriteAtlas_path, TrophyPicture(record.TrophyLevel)) is { } sprite)
         {
             Trophy_Image.Sprite = sprite;
         }

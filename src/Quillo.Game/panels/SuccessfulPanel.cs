@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
+using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Panels;
 
@@ -13,6 +14,7 @@ namespace Quillo.Game.Panels;
 public sealed class SuccessfulPanel : MenuPanel
 {
     public const int StoreNextButtonDelaySeconds = 5;
+    public const string TrophyPath = "BG/Trophy";
 
     /// <summary>Whether this panel has already advanced <c>CurLevelNum</c> to the next level.</summary>
     public bool IsNext;
@@ -46,6 +48,7 @@ public sealed class SuccessfulPanel : MenuPanel
         SetText(LevelText, MenuTexts.LevelPrefix + Decimal(model.CurLevelNum));
         SetText(TipsText, MenuTexts.MistakesPrefix + Decimal(model.CurNumberError));
         SetText(GoldText, Decimal(model.CurGoldNum));
+        ShowTrophy(model.CurleLevelInfo);
         SendLevelResult(model);
     }
 
@@ -125,6 +128,17 @@ public sealed class SuccessfulPanel : MenuPanel
 
         model.GetJsonMessage(3, 1, user, model.CurleLevelInfo, null, null);
         model.CurleLevelInfo = null;
+    }
+
+    /// <summary>The layout's trophy, when it has one, shows the grade of the level's record.</summary>
+    private void ShowTrophy(SingleLevelInfo? record)
+    {
+        if (record is not null
+            && GameObject.Find(TrophyPath)?.GetComponent<Image>() is { } trophy
+            && UiSprites.Find(World, Model.spriteAtlas_path, LevelDisplay.TrophyPicture(record.TrophyLevel)) is { } sprite)
+        {
+            trophy.Sprite = sprite;
+        }
     }
 
     private static void SetText(Text? label, string value)
