@@ -4,5 +4,3 @@ namespace Quillo.ContentBuilder.Audio;
 /// <param name="Chords">Scale degree (1–7) of each bar's chord.</param>
 /// <param name="Melody">"bell" or "pluck".</param>
 public sealed record MusicTrack(string Name, double Bpm, int Root, int Seed, int[] Chords, string Melody, double Volume);
-
-public sealed record MusicSpec(List<MusicTrack> Tracks);

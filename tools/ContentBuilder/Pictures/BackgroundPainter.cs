@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Quillo.ContentBuilder.Pictures;
 
 /// <summary>Paints a wide background: sky, rolling hills, ground, the map road with its stones, and emoji scenery.</summary>
-public sealed class BackgroundPainter(RoadSpec road, EmojiSet emoji)
+public sealed class BackgroundPainter(RoadLayout road, EmojiSet emoji)
 {
     public const int Width = 1920;
     public const int Height = 1080;
@@ -102,7 +102,7 @@ public sealed class BackgroundPainter(RoadSpec road, EmojiSet emoji)
 
     private void Decor(SKCanvas canvas, BackgroundPicture picture, SeededRandom random)
     {
-        var placed = new List<(DecorSpec Spec, float X, float Y)>();
+        var placed = new List<(Scenery Scenery, float X, float Y)>();
         foreach (var decor in picture.Decor)
         {
             for (var n = 0; n < decor.Count; n++)
@@ -119,18 +119,18 @@ public sealed class BackgroundPainter(RoadSpec road, EmojiSet emoji)
                 }
             }
         }
-        foreach (var (spec, x, y) in placed.OrderBy(p => p.Y + p.Spec.Size / 2).ThenBy(p => p.X))
+        foreach (var (scenery, x, y) in placed.OrderBy(p => p.Y + p.Scenery.Size / 2).ThenBy(p => p.X))
         {
-            using var picture2 = EmojiRasterizer.Picture(emoji.Svg(spec.Emoji));
-            var area = new SKRect(x - spec.Size / 2, y - spec.Size / 2, x + spec.Size / 2, y + spec.Size / 2);
-            using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(255 * spec.Alpha)) };
+            using var drawing = EmojiRasterizer.Picture(emoji.Svg(scenery.Emoji));
+            var area = new SKRect(x - scenery.Size / 2, y - scenery.Size / 2, x + scenery.Size / 2, y + scenery.Size / 2);
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(255 * scenery.Alpha)) };
             canvas.SaveLayer(layer);
-            EmojiRasterizer.Draw(canvas, picture2, area);
+            EmojiRasterizer.Draw(canvas, drawing, area);
             canvas.Restore();
         }
     }
 
-    private bool Fits(BackgroundPicture picture, DecorSpec decor, float x, float y, List<(DecorSpec Spec, float X, float Y)> placed)
+    private bool Fits(BackgroundPicture picture, Scenery decor, float x, float y, List<(Scenery Scenery, float X, float Y)> placed)
     {
         if (picture.Road)
         {
@@ -143,6 +143,6 @@ public sealed class BackgroundPainter(RoadSpec road, EmojiSet emoji)
             if (road.StopPoints().Any(s => MathF.Abs(s.X - x) < 90 + decor.Size / 2 && MathF.Abs(s.Y - y) < 130 + decor.Size / 2))
                 return false;
         }
-        return placed.All(p => MathF.Abs(p.X - x) > (p.Spec.Size + decor.Size) * 0.42f || MathF.Abs(p.Y - y) > (p.Spec.Size + decor.Size) * 0.42f);
+        return placed.All(p => MathF.Abs(p.X - x) > (p.Scenery.Size + decor.Size) * 0.42f || MathF.Abs(p.Y - y) > (p.Scenery.Size + decor.Size) * 0.42f);
     }
 }

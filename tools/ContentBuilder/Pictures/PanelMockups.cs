@@ -12,7 +12,7 @@ public sealed class PanelMockups(AtlasReader ui, AtlasReader portraits, string f
     private static readonly SKColor Ink = new(0x3B, 0x2F, 0x5C);
     private static readonly SKColor Paper = SKColors.White;
 
-    public void Map(RoadSpec road, string portrait, string path)
+    public void Map(RoadLayout road, string portrait, string path)
     {
         using var sheet = new SheetCanvas(1920, 1080, font);
         sheet.Image(Path.Combine(content, "Images/Common/MapMeadow.png"), new SKRect(0, 0, 1920, 1080));

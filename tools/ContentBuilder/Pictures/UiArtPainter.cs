@@ -7,7 +7,7 @@ namespace Quillo.ContentBuilder.Pictures;
 /// Paints the UI pieces in one style: bright fills, large round corners, a darker "lip" under every raised shape
 /// so it reads as something to press, a soft gloss on top, and white glyphs.
 /// </summary>
-public sealed class UiArtPainter(UiArtSpec spec, EmojiSet emoji)
+public sealed class UiArtPainter(UiArtCatalogue art, EmojiSet emoji)
 {
     public SKBitmap Paint(UiPiece piece)
     {
@@ -95,7 +95,7 @@ public sealed class UiArtPainter(UiArtSpec spec, EmojiSet emoji)
 
     private void Glyph(SKCanvas canvas, string name, SKRect area, SKColor colour, string? edge, float edgeWidth, SKColor? shadow = null)
     {
-        if (!spec.Glyphs.TryGetValue(name, out var strokes))
+        if (!art.Glyphs.TryGetValue(name, out var strokes))
             throw new BuildException($"ui-art.json has no glyph \"{name}\".");
         var factor = area.Width / 100f;
         if (edge is not null)

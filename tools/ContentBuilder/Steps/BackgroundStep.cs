@@ -16,14 +16,14 @@ public sealed class BackgroundStep : IBuildStep
 
     public void Run(BuildContext context)
     {
-        var spec = BackgroundSpec.Load(context.SourcePath("backgrounds.json"));
-        var painter = new BackgroundPainter(spec.Road, context.Emoji);
-        foreach (var picture in spec.Pictures)
+        var catalogue = BackgroundCatalogue.Load(context.SourcePath("backgrounds.json"));
+        var painter = new BackgroundPainter(catalogue.Road, context.Emoji);
+        foreach (var picture in catalogue.Pictures)
         {
             using var bitmap = painter.Paint(picture);
             PngFile.Write(bitmap, context.OutputPath($"{Folder}/{picture.Name}.png"));
         }
-        context.Log.Info($"{spec.Pictures.Count} pictures; level buttons stand at "
-            + string.Join(" ", spec.Road.StopPoints().Select(p => $"({p.X:0},{p.Y:0})")));
+        context.Log.Info($"{catalogue.Pictures.Count} pictures; level buttons stand at "
+            + string.Join(" ", catalogue.Road.StopPoints().Select(p => $"({p.X:0},{p.Y:0})")));
     }
 }

@@ -47,7 +47,7 @@ public sealed class ContactSheetStep : IBuildStep
         using var ui = new AtlasReader(Path.Combine(context.LiveContent, "SpriteAtlas/UI.atlas.json"));
         using var portraits = new AtlasReader(Path.Combine(context.LiveContent, "SpriteAtlas/Portrait.atlas.json"));
         var mockups = new PanelMockups(ui, portraits, font, context.LiveContent);
-        var road = BackgroundSpec.Load(context.SourcePath("backgrounds.json")).Road;
+        var road = BackgroundCatalogue.Load(context.SourcePath("backgrounds.json")).Road;
         mockups.Map(road, context.Catalogue.Avatars[5].Portrait, Path.Combine(context.DocsContent, "mock-map.png"));
         var icons = context.Tables.Elements.Rows.ToDictionary(r => r.Key, r => (r.Icon, r.IdentifyId));
         foreach (var level in new[] { 5, 9, 214 })

@@ -17,9 +17,9 @@ public sealed class SoundStep : IBuildStep
     {
         WavFile.Write(context.OutputPath("Sound/Effect/Button_01.wav"), Synth.Click(), Synth.SampleRate);
         WavFile.Write(context.OutputPath("Sound/Effect/Button_02.wav"), Synth.Pour(), Synth.SampleRate);
-        var spec = JsonSerializer.Deserialize<MusicSpec>(File.ReadAllText(context.SourcePath("music.json")),
+        var catalogue = JsonSerializer.Deserialize<MusicCatalogue>(File.ReadAllText(context.SourcePath("music.json")),
             new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? throw new BuildException("music.json is empty.");
-        foreach (var track in spec.Tracks)
+        foreach (var track in catalogue.Tracks)
         {
             var samples = Synth.Music(track);
             WavFile.Write(context.OutputPath($"Sound/BGM/{track.Name}.wav"), samples, Synth.SampleRate);

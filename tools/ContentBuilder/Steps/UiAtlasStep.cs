@@ -22,13 +22,13 @@ public sealed class UiAtlasStep : IBuildStep
             sprites.Add(new AtlasSprite(icon, EmojiRasterizer.Render(context.Emoji.Svg(icon), ElementSize)));
         CheckColours(context, sprites.ToDictionary(s => s.Name, s => s.Bitmap));
 
-        var spec = UiArtSpec.Load(context.SourcePath("ui-art.json"));
-        var painter = new UiArtPainter(spec, context.Emoji);
-        foreach (var piece in spec.Pieces)
+        var catalogue = UiArtCatalogue.Load(context.SourcePath("ui-art.json"));
+        var painter = new UiArtPainter(catalogue, context.Emoji);
+        foreach (var piece in catalogue.Pieces)
             sprites.Add(new AtlasSprite(piece.Name, painter.Paint(piece), piece.Border, piece.Extrude));
 
         var memory = AtlasWriter.Write(Path.GetDirectoryName(context.OutputPath("SpriteAtlas/UI.atlas.json"))!, "UI", sprites);
-        context.Log.Info($"{pictures.Count} element pictures, {spec.Pieces.Count} UI pieces, {memory / (1024 * 1024)} MiB of texture");
+        context.Log.Info($"{pictures.Count} element pictures, {catalogue.Pieces.Count} UI pieces, {memory / (1024 * 1024)} MiB of texture");
         foreach (var sprite in sprites)
             sprite.Bitmap.Dispose();
     }

@@ -1,0 +1,3 @@
+namespace Quillo.ContentBuilder.Audio;
+
+public sealed record MusicCatalogue(List<MusicTrack> Tracks);
