@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Quillo.Engine.Desktop.Audio;
@@ -18,8 +17,8 @@ namespace Quillo.Engine.Desktop.Hosting;
 /// <summary>
 /// Runs a world in a native window: one engine frame per drawn frame, capped at the world's frame rate, the draw
 /// list painted by Raylib, mouse and touch fed to the engine as pointers, the channels heard. F11 switches full
-/// screen, F12 saves a screenshot. Closing the window (or the game quitting) ends <see cref="Run"/>; disposing
-/// releases sound and GPU resources.
+/// screen; F12 saves a screenshot (Raylib's own "screenshotNNN.png", in <see cref="DesktopHostOptions.ScreenshotFolder"/>).
+/// Closing the window (or the game quitting) ends <see cref="Run"/>; disposing releases sound and GPU resources.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -33,7 +32,6 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch _work = new();
     private int _appliedFrameRate;
     private string? _captureRequest;
-    private bool _captureMustSucceed;
     private EngineTexture? _captured;
     private bool _captureToMemory;
     private bool _disposed;
@@ -96,7 +94,7 @@ public sealed class DesktopHost : IDisposable
         var text = RaylibTextRenderer.Load(fontFile);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        OpenWindow(options);
         if (!Raylib.IsWindowReady())
         {
             text.Dispose();
@@ -124,6 +122,31 @@ public sealed class DesktopHost : IDisposable
         return host;
     }
 
+    // Raylib saves its F12 screenshots under the working directory of the moment the window opens.
+    private static void OpenWindow(DesktopHostOptions options)
+    {
+        var workingDirectory = Directory.GetCurrentDirectory();
+        var moved = false;
+        if (!string.IsNullOrEmpty(options.ScreenshotFolder))
+        {
+            Directory.CreateDirectory(options.ScreenshotFolder);
+            Directory.SetCurrentDirectory(options.ScreenshotFolder);
+            moved = true;
+        }
+
+        try
+        {
+            Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        }
+        finally
+        {
+            if (moved)
+            {
+                Directory.SetCurrentDirectory(workingDirectory);
+            }
+        }
+    }
+
     /// <summary>
     /// Runs frames until the window is closed, the game quits, or <see cref="DesktopHostOptions.ExitAfterFrames"/>
     /// frames were drawn (saving <see cref="DesktopHostOptions.ScreenshotPath"/> after the last one). Returns the exit code.
@@ -137,7 +160,6 @@ public sealed class DesktopHost : IDisposable
             if (last && !string.IsNullOrEmpty(_options.ScreenshotPath))
             {
                 _captureRequest = _options.ScreenshotPath;
-                _captureMustSucceed = true;
             }
 
             RunFrame();
@@ -164,11 +186,7 @@ public sealed class DesktopHost : IDisposable
     public void ToggleFullscreen() => _fullscreen.Toggle();
 
     /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>; a failure to write it throws from that frame.</summary>
-    public void RequestScreenshot(string path)
-    {
-        _captureRequest = path;
-        _captureMustSucceed = true;
-    }
+    public void RequestScreenshot(string path) => _captureRequest = path;
 
     /// <summary>Input, one engine frame, the draw and the wait for the frame cap.</summary>
     public void RunFrame()
@@ -234,12 +252,6 @@ public sealed class DesktopHost : IDisposable
         {
             ToggleFullscreen();
         }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && !string.IsNullOrEmpty(_options.ScreenshotFolder))
-        {
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            _captureRequest = Path.Combine(_options.ScreenshotFolder, $"quillo-{stamp}.png");
-        }
     }
 
     private void UpdateScreen()
@@ -275,19 +287,9 @@ public sealed class DesktopHost : IDisposable
 
         if (_captureRequest is { } path)
         {
-            var mustSucceed = _captureMustSucceed;
             _captureRequest = null;
-            _captureMustSucceed = false;
-            try
-            {
-                ScreenCapture.SavePng(frame, path);
-                _logger.LogInformation("Screenshot saved to {Path}.", path);
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException && !mustSucceed)
-            {
-                // A screenshot key pressed during play must not end the game.
-                _logger.LogError(error, "The screenshot could not be saved to {Path}.", path);
-            }
+            ScreenCapture.SavePng(frame, path);
+            _logger.LogInformation("Screenshot saved to {Path}.", path);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class DesktopHostOptions
     /// <summary>The font file; when empty the host takes "Fonts/QuilloSans" from the content folder.</summary>
     public string? FontFile { get; set; }
 
-    /// <summary>Where F12 saves screenshots; nowhere when empty.</summary>
+    /// <summary>Where F12 saves screenshots (numbered from 000 each run); the working directory when empty.</summary>
     public string? ScreenshotFolder { get; set; }
 
     /// <summary>When set, the host saves a PNG of the window here after <see cref="ExitAfterFrames"/> frames and stops.</summary>

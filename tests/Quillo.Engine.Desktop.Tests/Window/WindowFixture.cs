@@ -17,8 +17,14 @@ public sealed class WindowFixture : IDisposable
         var content = ContentLocator.Locate();
         World = new World(new ResourceStore(content));
         var font = Path.Combine(content, "Fonts", "QuilloSans.otf");
-        Host = DesktopHost.Open(World, new DesktopHostOptions { Width = Width, Height = Height, Silent = true }, font);
+        Host = DesktopHost.Open(
+            World,
+            new DesktopHostOptions { Width = Width, Height = Height, Silent = true, ScreenshotFolder = ScreenshotFolder },
+            font);
     }
+
+    /// <summary>Where F12 puts screenshots.</summary>
+    public string ScreenshotFolder { get; } = Path.Combine(Path.GetTempPath(), $"quillo-shots-{Environment.ProcessId}");
 
     public World World { get; }
 
@@ -31,5 +37,9 @@ public sealed class WindowFixture : IDisposable
     {
         Host.Dispose();
         _display.Dispose();
+        if (Directory.Exists(ScreenshotFolder))
+        {
+            Directory.Delete(ScreenshotFolder, recursive: true);
+        }
     }
 }

@@ -4,10 +4,29 @@ using Quillo.Engine.UI;
 
 namespace Quillo.Engine.Desktop.Tests.Window;
 
-/// <summary>A real click through the X server, the windowing library, the pointer feed and the engine's event system.</summary>
+/// <summary>Real input through the X server and the windowing library: a click down to the engine's event system, and keys.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class MouseInputTests(WindowFixture window)
+public sealed class RealInputTests(WindowFixture window)
 {
+    private const uint F12 = 0xFFC9;
+
+    [Fact]
+    public void F12_saves_a_screenshot_into_the_screenshot_folder_not_the_working_directory()
+    {
+        var workingDirectory = Directory.GetCurrentDirectory();
+        var strays = Directory.GetFiles(workingDirectory, "screenshot*.png").Length;
+        using var keyboard = new XTestInput();
+        keyboard.MoveTo(Raylib_cs.Raylib.GetWindowPosition() + new Vector2(10, 10));
+
+        keyboard.KeyDown(F12);
+        Frames(3);
+        keyboard.KeyUp(F12);
+        Frames(3);
+
+        Assert.NotEmpty(Directory.GetFiles(window.ScreenshotFolder, "screenshot*.png"));
+        Assert.Equal(strays, Directory.GetFiles(workingDirectory, "screenshot*.png").Length);
+    }
+
     [Fact]
     public void A_click_in_the_window_lands_on_the_button_under_it_in_canvas_space()
     {
@@ -26,7 +45,7 @@ public sealed class MouseInputTests(WindowFixture window)
         window.World.Scenes.LoadImmediately("Click");
         window.Host.RunFrame();
         var input = window.World.GetRequiredService<InputService>();
-        using var mouse = new XTestPointer();
+        using var mouse = new XTestInput();
         var windowOrigin = Raylib_cs.Raylib.GetWindowPosition();
 
         mouse.MoveTo(windowOrigin + new Vector2(500, 300));
