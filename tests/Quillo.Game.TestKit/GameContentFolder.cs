@@ -3,8 +3,9 @@ using Quillo.Engine.Resources;
 namespace Quillo.Game.TestKit;
 
 /// <summary>
-/// A temporary content folder that links the repository's content and can replace the three tables with a test's
-/// own rows, so a test changes nothing in the repository.
+/// A temporary content folder that links every file of the repository's content, with a test's own tables (by name:
+/// "Levelcfg", "Elementcfg", "Item") and extra files (layouts, by path) in place of or beside the shipped ones, so a
+/// test changes nothing in the repository.
 /// </summary>
 public sealed class GameContentFolder : IDisposable
 {
@@ -14,32 +15,35 @@ public sealed class GameContentFolder : IDisposable
 
     public string Root { get; }
 
-    /// <summary>Links the repository's content; the given tables (by name: "Levelcfg", "Elementcfg", "Item") replace the shipped ones.</summary>
-    public static GameContentFolder Create(IReadOnlyDictionary<string, string>? tables = null)
+    public static GameContentFolder Create(IReadOnlyDictionary<string, string>? tables = null, IReadOnlyDictionary<string, string>? files = null)
     {
-        var repository = ContentLocator.Locate();
-        var folder = new GameContentFolder(Directory.CreateTempSubdirectory("quillo-content-").FullName);
-        foreach (var entry in Directory.EnumerateFileSystemEntries(repository))
-        {
-            if (Path.GetFileName(entry) != "Configuration")
-            {
-                folder.Link(entry, Path.GetFileName(entry));
-            }
-        }
-
-        var shippedTables = Path.Combine(repository, TablesFolder);
-        foreach (var file in Directory.EnumerateFiles(shippedTables))
-        {
-            var name = Path.GetFileNameWithoutExtension(file);
-            if (tables is null || !tables.ContainsKey(name))
-            {
-                folder.Link(file, Path.Combine(TablesFolder, Path.GetFileName(file)));
-            }
-        }
-
+        var own = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (name, text) in tables ?? new Dictionary<string, string>())
         {
-            var path = Path.Combine(folder.Root, TablesFolder, name + ".txt");
+            own[$"{TablesFolder}/{name}.txt"] = text;
+        }
+
+        foreach (var (path, text) in files ?? new Dictionary<string, string>())
+        {
+            own[path.Replace('\\', '/')] = text;
+        }
+
+        var repository = ContentLocator.Locate();
+        var folder = new GameContentFolder(Directory.CreateTempSubdirectory("quillo-content-").FullName);
+        foreach (var file in Directory.EnumerateFiles(repository, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(repository, file).Replace('\\', '/');
+            if (!own.ContainsKey(relative))
+            {
+                var link = folder.PathOf(relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+                File.CreateSymbolicLink(link, file);
+            }
+        }
+
+        foreach (var (relative, text) in own)
+        {
+            var path = folder.PathOf(relative);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, text);
         }
@@ -49,17 +53,5 @@ public sealed class GameContentFolder : IDisposable
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 
-    private void Link(string target, string relativePath)
-    {
-        var path = Path.Combine(Root, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (Directory.Exists(target))
-        {
-            Directory.CreateSymbolicLink(path, target);
-        }
-        else
-        {
-            File.CreateSymbolicLink(path, target);
-        }
-    }
+    private string PathOf(string relative) => Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
 }

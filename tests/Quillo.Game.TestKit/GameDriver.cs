@@ -52,13 +52,17 @@ public sealed class GameDriver : IDisposable
     public bool SuccessfulPanelIsOnTop => TopPanel?.GameObject.Name == SuccessfulPanelObjectName;
 
     /// <summary>
-    /// Starts a run on the shipped content, or on the repository's content with <paramref name="tables"/> in place of
-    /// its tables; the screen is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels. The result
-    /// reports go to a closed port and are dropped.
+    /// Starts a run on the shipped content, with <paramref name="tables"/> in place of its tables and
+    /// <paramref name="files"/> (layouts by content path) added; the screen is <paramref name="screenWidth"/> ×
+    /// <paramref name="screenHeight"/> pixels. The result reports go to a closed port and are dropped.
     /// </summary>
-    public static GameDriver Start(int screenWidth = 1920, int screenHeight = 1080, IReadOnlyDictionary<string, string>? tables = null)
+    public static GameDriver Start(
+        int screenWidth = 1920,
+        int screenHeight = 1080,
+        IReadOnlyDictionary<string, string>? tables = null,
+        IReadOnlyDictionary<string, string>? files = null)
     {
-        var driver = new GameDriver(GameContentFolder.Create(tables), screenWidth, screenHeight);
+        var driver = new GameDriver(GameContentFolder.Create(tables, files), screenWidth, screenHeight);
         driver.Host.Start(QuilloGame.FirstSceneName);
         return driver;
     }

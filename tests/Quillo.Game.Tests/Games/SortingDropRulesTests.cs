@@ -145,6 +145,29 @@ public sealed class SortingDropRulesTests
         Assert.Equal("red-apple", ((LittleBox)box).ElementImage!.Sprite!.Name);
     }
 
+    [Fact]
+    public void A_picture_box_level_lays_its_background_behind_the_boxes_spanning_the_play_area()
+    {
+        using var game = SortingFixture.Start();
+        var panel = game.OpenLevel<QZTBTRPanel>(SortingFixture.PictureBoxesOnABackground);
+
+        var background = panel.ContentTs.Children[0];
+        Assert.Equal(SortingFixture.Background + "(Clone)", background.Name);
+        Assert.Equal(panel.ContentTs.Transform.Rect, background.Transform.Rect);
+        Assert.Equal(System.Numerics.Vector3.Zero, background.Transform.LocalPosition);
+        game.Drag(PropOf(panel, SortingFixture.Banana), Slot(panel.Boxes.First(), 0));
+        Assert.Equal([SortingFixture.Banana], panel.Boxes.First().ElementIDs);
+    }
+
+    [Fact]
+    public void A_level_without_a_background_gets_none()
+    {
+        using var game = SortingFixture.Start();
+        var panel = game.OpenLevel<QZTBTRPanel>(SortingFixture.PictureBoxes);
+
+        Assert.Equal(["Space", "Details"], panel.ContentTs.Children.Select(c => c.Name));
+    }
+
     private static GameObject PropOf(SortingPanel panel, string elementId) =>
         panel.Props.First(p => p.ElementID == elementId).GameObject;
 
