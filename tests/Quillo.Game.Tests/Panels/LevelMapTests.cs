@@ -1,0 +1,267 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Quillo.Engine.Graphics;
+using Quillo.Engine.Input;
+using Quillo.Engine.Objects;
+using Quillo.Engine.UI;
+using Quillo.Game.Bridge;
+using Quillo.Game.Core;
+using Quillo.Game.Panels;
+using Quillo.Game.UI;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.Tests.Panels;
+
+public sealed class LevelMapTests
+{
+    private static Image ButtonImage(MainPanel map, int level) => map.LevelButtons[level].GetComponent<Image>()!;
+
+    private static LevelDisplay Display(MainPanel map, int level) => map.LevelButtons[level].GetComponentInChildren<LevelDisplay>(includeInactive: true)!;
+
+    private static string? Picture(Image? image) => image?.Sprite?.Name;
+
+    private static bool Shown(Component? component) => component is { GameObject.ActiveInHierarchy: true };
+
+    [Fact]
+    public void BeforeTheFirstPassTheAvatarStandsOnTheStartAndOnlyLevelOneIsOpen()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 0));
+
+        Assert.Equal(251, map.LevelButtons.Count);
+        Assert.Equal(["Button0", "Button1", "Button250"], new[] { 0, 1, 250 }.Select(n => map.LevelButtons[n].Name));
+        Assert.Equal(26, map.Backgrounds.Count);
+
+        var start = Display(map, 0);
+        Assert.Equal(LevelDisplayState.Current, start.State);
+        Assert.Same(start, map.CurlevelDisplay);
+        Assert.True(Shown(start.Avatar));
+        Assert.Equal("avatar-dog", Picture(start.Avatar));
+        Assert.Equal("house", Picture(ButtonImage(map, 0)));
+        Assert.False(Shown(start.Lock_Image) || Shown(start.Trophy_Image));
+
+        var next = Display(map, 1);
+        Assert.Equal((LevelDisplayState.Next, "Bubble", "1"), (next.State, Picture(ButtonImage(map, 1)), next.LevelText!.Value));
+        Assert.False(Shown(next.Lock_Image) || Shown(next.Avatar) || Shown(next.Trophy_Image));
+
+        foreach (var level in new[] { 2, 9, 250 })
+        {
+            var locked = Display(map, level);
+            Assert.Equal(LevelDisplayState.Locked, locked.State);
+            Assert.True(Shown(locked.Lock_Image));
+            Assert.Equal(LevelDisplay.LockedNumberColor, locked.LevelText!.Color);
+            Assert.Equal("BubbleLocked", Picture(ButtonImage(map, level)));
+        }
+    }
+
+    [Fact]
+    public void AfterFiveLevelsTrophiesFollowEachRecordsGradeAndTheAvatarStandsOnLevelFive()
+    {
+        using var menu = new MenuRun();
+        var user = MenuRun.Account(passed: 5, trophyOf: n => n switch { 1 => 1, 2 => 2, 3 => 0, 4 => 3, _ => 1 });
+        // The server may list records in any order; each trophy belongs to its own level number.
+        user.levelInfos!.Reverse();
+        var map = menu.OpenMap(user);
+
+        Assert.Equal(6, menu.Model.MaxLevelNum);
+        Assert.Equal(
+            ["JB_001", "JB_002", "JB_003", "JB_003"],
+            Enumerable.Range(1, 4).Select(n => Display(map, n)).Select(d => Shown(d.Trophy_Image) && d.State == LevelDisplayState.Passed ? Picture(d.Trophy_Image) : null));
+        Assert.All(Enumerable.Range(1, 4), n => Assert.False(Shown(Display(map, n).Avatar)));
+
+        var current = Display(map, 5);
+        Assert.Equal(LevelDisplayState.Current, current.State);
+        Assert.Same(current, map.CurlevelDisplay);
+        Assert.True(Shown(current.Avatar));
+        Assert.Equal("Bubble", Picture(ButtonImage(map, 5)));
+
+        Assert.Equal(LevelDisplayState.Next, Display(map, 6).State);
+        Assert.Equal(LevelDisplayState.Locked, Display(map, 7).State);
+
+        var start = Display(map, 0);
+        Assert.Equal(LevelDisplayState.Start, start.State);
+        Assert.Equal("0", start.LevelText!.Value);
+        Assert.False(Shown(start.Avatar) || Shown(start.Lock_Image) || Shown(start.Trophy_Image));
+        Assert.Equal("house", Picture(ButtonImage(map, 0)));
+    }
+
+    [Fact]
+    public void APassedLevelWithoutARecordKeepsTheLayoutTrophyAndSaysSo()
+    {
+        using var menu = new MenuRun();
+        var user = MenuRun.Account(passed: 3);
+        user.levelInfos!.RemoveAll(r => r.levelGrade == 2);
+        var map = menu.OpenMap(user);
+
+        Assert.Equal("JB_003", Picture(Display(map, 2).Trophy_Image));
+        Assert.True(menu.Run.Log.Contains("关卡数量 = 2"));
+        Assert.True(menu.Run.Log.Contains("报错："));
+    }
+
+    [Theory]
+    [InlineData(3, 5, 10, "BattleConfirmationPanel", null, false)]
+    [InlineData(5, 5, 10, "BattleConfirmationPanel", null, false)]
+    [InlineData(0, 5, 10, "BattleConfirmationPanel", null, false)]
+    [InlineData(7, 5, 10, "WarrningPanel", MenuTexts.PassInOrder, true)]
+    [InlineData(8, 5, 8, "StorePanel", null, true)]
+    [InlineData(9, 5, 8, "StorePanel", null, true)]
+    [InlineData(4, 5, 3, "StorePanel", null, true)]
+    public void ATapOnALevelOpensItAsksForOrderOrOpensTheStore(int level, int passed, int restricted, string opened, string? message, bool lockedVoice)
+    {
+        using var menu = new MenuRun(content => content.UseRecordingPanel("Store", "StorePanel"));
+        var map = menu.OpenMap(MenuRun.Account(passed));
+        menu.Model.RestrictedLevelNum = restricted;
+        menu.Model.CurLevelNum = 1;
+
+        menu.Tap(map.LevelButtons[level]);
+        menu.Host.Advance(0.5);
+
+        Assert.Equal(opened, menu.TopName);
+        Assert.Equal(message, menu.Message);
+        Assert.Equal(opened == "BattleConfirmationPanel" ? level : 1, menu.Model.CurLevelNum);
+        Assert.Equal(lockedVoice, menu.Sounds.Contains(MenuTexts.LockedVoice));
+        Assert.True(menu.Run.Log.Contains($"当前关卡={level}限制最大关卡={restricted}最大关卡 = {passed + 1}"));
+    }
+
+    [Theory]
+    [InlineData(960, 0)]
+    [InlineData(961, 1)]
+    [InlineData(2200, 1)]
+    [InlineData(-300, 0)]
+    public void ASwipeSnapsToTheNearestPageWithATieToTheLowerOneAndGlidesThereInAQuarterSecond(float pixels, int page)
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 0));
+        var pager = map.pageView!;
+        pager.sensitivity = 0;
+        var grip = new Vector2(960, 980);
+
+        menu.Host.Pointer().Press(grip).MoveTo(grip - new Vector2(10, 0)).MoveTo(grip - new Vector2(10 + pixels, 0)).Release();
+
+        Assert.Equal(page, pager.currentPageIndex);
+        Assert.False(pager.stopMove);
+        menu.Host.Advance(0.25);
+        Assert.True(pager.stopMove);
+        Assert.Equal(pager.posList[page], pager.rect!.HorizontalNormalizedPosition, 1e-4f);
+    }
+
+    [Fact]
+    public void ASwipeIsAmplifiedBySensitivity()
+    {
+        using var menu = new MenuRun();
+        var pager = menu.OpenMap(MenuRun.Account(passed: 0)).pageView!;
+        pager.sensitivity = 1;
+        var grip = new Vector2(960, 980);
+
+        // 500 pixels alone would fall back to page 0; doubled, the swipe reaches page 1.
+        menu.Host.Pointer().Press(grip).MoveTo(grip - new Vector2(10, 0)).MoveTo(grip - new Vector2(510, 0)).Release();
+
+        Assert.Equal(1, pager.currentPageIndex);
+    }
+
+    [Fact]
+    public void PagesAreReachedByNumberAndTheStepsStopAtBothEnds()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 25));
+        var pager = map.pageView!;
+        var changes = new List<int>();
+        pager.OnPageChanged = changes.Add;
+
+        Assert.Equal(2, pager.currentPageIndex);
+
+        pager.PageToNumber(9);
+        Assert.Equal((0, 0f), (pager.currentPageIndex, pager.rect!.HorizontalNormalizedPosition));
+        pager.PageToNumber(25);
+        Assert.Equal(2, pager.currentPageIndex);
+        Assert.Equal(pager.posList[2], pager.rect.HorizontalNormalizedPosition, 1e-4f);
+        pager.PageToNumber(260);
+        Assert.Equal(2, pager.currentPageIndex);
+
+        pager.PageToNumber(250);
+        Assert.Equal((25, 1f), (pager.currentPageIndex, pager.rect.HorizontalNormalizedPosition));
+        pager.PageBackward();
+        Assert.Equal(25, pager.currentPageIndex);
+        pager.pageTo(0);
+        pager.PageForward();
+        Assert.Equal(0, pager.currentPageIndex);
+        pager.PageBackward();
+        Assert.Equal(1, pager.currentPageIndex);
+
+        Assert.Equal([0, 2, 25, 0], changes);
+    }
+
+    [Fact]
+    public void TheMapDimsUnderAnotherPanelAndShowsANewAvatarWhenUncovered()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 2));
+
+        menu.Tap(map.SetingButton!.GameObject);
+        Assert.Equal("SettingPanel", menu.TopName);
+        Assert.Equal(MainPanel.DimmedColor, map.BlackBackground!.Color);
+        Model.user_info!.packageInfos = [new PackageInfo { ElementID = 1001, ElementIcon = "avatar-dog" }, new PackageInfo { ElementID = 1003, ElementIcon = "avatar-panda", IsCurUse = 1 }];
+
+        menu.Host.Advance(0.6);
+        menu.Tap("SettingPanel", "OKButton");
+
+        Assert.Equal("MainPanel", menu.TopName);
+        Assert.Equal(MainPanel.ClearColor, map.BlackBackground.Color);
+        Assert.Equal("avatar-panda", map.CurlevelDisplay!.Avatar!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData("Underside/SetingButton", "SettingPanel")]
+    [InlineData("Underside/AboutButton", "AboutPanel")]
+    [InlineData("Underside/ShopButton", "WarrningPanel")]
+    [InlineData("Underside/StatisticsButton", "WarrningPanel")]
+    [InlineData("Underside/SupermarketButton", "WarrningPanel")]
+    [InlineData("Underside/AchievementButton", "WarrningPanel")]
+    public void TheBarOpensItsPanelsAndSaysComingSoonForPanelsNotInTheGameYet(string button, string opened)
+    {
+        using var menu = new MenuRun(content =>
+        {
+            // Stand-ins for the panels of later issues: a bare panel template, as the table ships them until then.
+            foreach (var kind in new[] { "Store", "Statistics", "Supermarket", "Achievement" })
+            {
+                content.Write($"Prefab/Test/Bare{kind}.json", $$"""{"name":"Bare{{kind}}","components":[{"type":"BasePanel"}]}""");
+                content.SetPanelPath(kind, $"Prefab/Test/Bare{kind}");
+            }
+        });
+        menu.OpenMap(MenuRun.Account(passed: 1));
+
+        menu.Tap("MainPanel", button);
+
+        Assert.Equal(opened, menu.TopName);
+        Assert.Equal(opened == "WarrningPanel" ? MenuTexts.ComingSoon : null, menu.Message);
+        Assert.Equal(Model.ButtonAuido, menu.Sounds.LastOrDefault());
+    }
+
+    [Fact]
+    public void TheMapFollowsTheScreenWidthWithinASecondAndReportsItsPageOnce()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 1));
+        var scrollView = map.GameObject.FindRequired("Scroll_View").Transform;
+        Assert.Equal(new Vector2(1920, 1080), scrollView.Rect.Size);
+
+        menu.Host.SetScreenSize(2340, 1080);
+        menu.Host.Advance(1.05);
+        Assert.Equal((2340, 2340f), (map.width, scrollView.Rect.Width));
+
+        // A window that the canvas scales down still gets a map as wide as the window.
+        menu.Host.SetScreenSize(1280, 720);
+        menu.Host.Advance(1.05);
+        Assert.Equal(1920f, scrollView.Rect.Width, 0.01f);
+
+        menu.Panels.PushPanel(UIPanelType.Setting);
+        menu.Panels.PopPanel();
+        menu.Run.ChangeScene(MainScene.Name);
+        var pages = File.ReadAllLines(Path.Combine(menu.Run.DataFolder, JsonLinesAnalytics.FileName)).Where(l => l.Contains(MainPanel.AnalyticsPage, StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, pages.Count);
+        Assert.Contains("page_begin", pages[0], StringComparison.Ordinal);
+        Assert.Contains("page_end", pages[1], StringComparison.Ordinal);
+        Assert.Contains("page_begin", pages[2], StringComparison.Ordinal);
+        Assert.Empty(menu.Run.Log.AtLeast(LogLevel.Warning));
+    }
+}
