@@ -19,12 +19,13 @@ internal sealed class GlyphAtlas : IDisposable
     private readonly FontFace _face;
     private readonly Dictionary<(int BoxHeight, int Codepoint), GlyphSlot> _slots = [];
     private readonly List<(uint TextureId, ShelfPacker Packer)> _pages = [];
+    private int _pagesInUse;
 
     public GlyphAtlas(FontFace face) => _face = face;
 
     public FontFace Face => _face;
 
-    public int PageCount => _pages.Count;
+    public int PageCount => _pagesInUse;
 
     public int GlyphCount => _slots.Count;
 
@@ -45,6 +46,35 @@ internal sealed class GlyphAtlas : IDisposable
         return slot;
     }
 
+    /// <summary>
+    /// Forgets every glyph when more than <paramref name="maxPages"/> pages are in use (a text zooming through many
+    /// sizes would otherwise fill memory); what is on screen is rasterised again next frame. Call between frames.
+    /// </summary>
+    public void ForgetAllIfOver(int maxPages)
+    {
+        if (_pagesInUse <= maxPages)
+        {
+            return;
+        }
+
+        _slots.Clear();
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (i < maxPages)
+            {
+                Clear(_pages[i].TextureId);
+                _pages[i] = (_pages[i].TextureId, new ShelfPacker(PageSize, Padding));
+            }
+            else
+            {
+                Rlgl.UnloadTexture(_pages[i].TextureId);
+            }
+        }
+
+        _pages.RemoveRange(maxPages, _pages.Count - maxPages);
+        _pagesInUse = 0;
+    }
+
     public void Dispose()
     {
         foreach (var (textureId, _) in _pages)
@@ -54,6 +84,7 @@ internal sealed class GlyphAtlas : IDisposable
 
         _pages.Clear();
         _slots.Clear();
+        _pagesInUse = 0;
     }
 
     private GlyphSlot Store(GlyphBitmap bitmap)
@@ -70,12 +101,12 @@ internal sealed class GlyphAtlas : IDisposable
 
     private (uint TextureId, int X, int Y) Allocate(int width, int height)
     {
-        if (_pages.Count > 0 && _pages[^1].Packer.TryPack(width, height, out var x, out var y))
+        if (_pagesInUse > 0 && _pages[_pagesInUse - 1].Packer.TryPack(width, height, out var x, out var y))
         {
-            return (_pages[^1].TextureId, x, y);
+            return (_pages[_pagesInUse - 1].TextureId, x, y);
         }
 
-        var page = NewPage();
+        var page = NextPage();
         if (!page.Packer.TryPack(width, height, out x, out y))
         {
             throw new InvalidOperationException($"A {width} × {height} glyph does not fit a {PageSize} pixel page.");
@@ -84,23 +115,43 @@ internal sealed class GlyphAtlas : IDisposable
         return (page.TextureId, x, y);
     }
 
-    private unsafe (uint TextureId, ShelfPacker Packer) NewPage()
+    // A page kept from before the last reset is reused; otherwise a new one is made.
+    private unsafe (uint TextureId, ShelfPacker Packer) NextPage()
     {
-        var clear = new byte[PageSize * PageSize * 4];
-        for (var i = 0; i < clear.Length; i += 4)
+        if (_pagesInUse < _pages.Count)
         {
-            clear[i] = clear[i + 1] = clear[i + 2] = 255;
+            return _pages[_pagesInUse++];
         }
 
         uint id;
-        fixed (byte* pixels = clear)
+        fixed (byte* pixels = TransparentWhite())
         {
             id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
         }
 
         var page = (id, new ShelfPacker(PageSize, Padding));
         _pages.Add(page);
+        _pagesInUse++;
         return page;
+    }
+
+    private static unsafe void Clear(uint textureId)
+    {
+        fixed (byte* pixels = TransparentWhite())
+        {
+            Rlgl.UpdateTexture(textureId, 0, 0, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
+    }
+
+    private static byte[] TransparentWhite()
+    {
+        var pixels = new byte[PageSize * PageSize * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        }
+
+        return pixels;
     }
 
     private static unsafe void Upload(uint textureId, int x, int y, GlyphBitmap bitmap)

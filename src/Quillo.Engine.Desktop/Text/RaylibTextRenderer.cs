@@ -34,6 +34,9 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
 
     public int GlyphPageCount => _atlas.PageCount;
 
+    /// <summary>Glyph pages (4 MB each) kept before all glyphs are forgotten and rasterised afresh as needed.</summary>
+    public int MaxGlyphPages { get; set; } = 8;
+
     /// <summary>
     /// The size a text takes at <paramref name="fontSize"/> (an em, in the caller's units), wrapped at
     /// <paramref name="wrapWidth"/> when that is finite: the widest line, and the lines' height.
@@ -63,6 +66,7 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
     internal void EndFrame()
     {
         _frame++;
+        _atlas.ForgetAllIfOver(Math.Max(1, MaxGlyphPages));
         if (_layouts.Count <= LayoutCacheLimit)
         {
             return;

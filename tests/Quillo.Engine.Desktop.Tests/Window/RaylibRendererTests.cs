@@ -186,6 +186,42 @@ public sealed class RaylibRendererTests(WindowFixture window)
         Assert.Equal(0, CountLit(frame, new PixelRect(400, 200, 200, 80)));
     }
 
+    [Fact]
+    public void A_text_zooming_through_many_sizes_does_not_pile_up_glyph_pages_and_still_draws()
+    {
+        var text = window.Host.Text;
+        text.MaxGlyphPages = 2;
+        try
+        {
+            for (var size = 40; size <= 360; size += 8)
+            {
+                window.Host.PaintAndCapture(List(Label("你好小朋友", size, Box(0, 0, 640, 360))));
+                Assert.True(text.GlyphPageCount <= 2, $"{text.GlyphPageCount} pages after size {size}");
+            }
+
+            var frame = window.Host.PaintAndCapture(List(Label("你好", 48, Box(20, 200, 400, 80))));
+
+            Assert.True(CountLit(frame, new PixelRect(20, 200, 400, 80)) > 500);
+        }
+        finally
+        {
+            text.MaxGlyphPages = 8;
+        }
+    }
+
+    private static DrawCommand Label(string value, float size, ScreenQuad quad) => new()
+    {
+        Kind = DrawCommandKind.Text,
+        Quad = quad,
+        Size = quad.Bounds.Size,
+        Color = Color.White,
+        Text = value,
+        FontSize = size,
+        Alignment = TextAnchor.MiddleLeft,
+        LineSpacing = 1,
+        Scale = Vector2.One,
+    };
+
     private static int CountLit(Texture2D frame, PixelRect area)
     {
         var lit = 0;
