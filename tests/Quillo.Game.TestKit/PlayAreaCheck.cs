@@ -7,8 +7,8 @@ namespace Quillo.Game.TestKit;
 
 /// <summary>
 /// Checks what a child's finger meets on a game panel: every button, picture to drag, place to drop on and line of
-/// text lies on the screen, no two of them overlap, and the touch targets are at least <see cref="MinimumTouchSize"/>
-/// canvas units on each side.
+/// text lies on the screen, no two of them overlap, every text fits its rectangle, and the touch targets are at least
+/// <see cref="MinimumTouchSize"/> canvas units on each side.
 /// </summary>
 public static class PlayAreaCheck
 {
@@ -27,6 +27,11 @@ public static class PlayAreaCheck
             if (!Inside(screen, bounds))
             {
                 problems.Add($"{Name(piece.Object)} reaches off the screen ({bounds})");
+            }
+
+            if (piece.Object.GetComponent<Text>() is { } text && !Fits(text))
+            {
+                problems.Add($"the text of {Name(piece.Object)} does not fit its rectangle: \"{text.Value}\"");
             }
 
             var size = bounds.Size / canvas.ScaleFactor;
@@ -64,6 +69,12 @@ public static class PlayAreaCheck
                 yield return (node, false);
             }
         }
+    }
+
+    private static bool Fits(Text text)
+    {
+        var rect = text.Transform.Rect;
+        return text.Wrap ? text.PreferredHeight <= rect.Height + 0.5f : text.PreferredWidth <= rect.Width + 0.5f;
     }
 
     private static Rect ScreenBounds(GameObject obj)
