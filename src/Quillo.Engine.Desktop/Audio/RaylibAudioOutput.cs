@@ -151,9 +151,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         Sound? sound = null;
-        var fileType = clip.Format == AudioFormat.Ogg ? ".ogg" : ".wav";
-        var wave = Raylib.LoadWaveFromMemory(fileType, clip.Data.ToArray());
-        if (Raylib.IsWaveValid(wave))
+        if (LoadWave(clip) is { } wave)
         {
             sound = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
@@ -165,5 +163,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
         _decoded[clip] = sound;
         return sound;
+    }
+
+    /// <summary>Decodes a clip's file with Raylib's decoders; needs no sound device. Null when Raylib cannot read it.</summary>
+    internal static Wave? LoadWave(AudioClip clip)
+    {
+        var fileType = clip.Format == AudioFormat.Ogg ? ".ogg" : ".wav";
+        var wave = Raylib.LoadWaveFromMemory(fileType, clip.Data.ToArray());
+        return Raylib.IsWaveValid(wave) ? wave : null;
     }
 }

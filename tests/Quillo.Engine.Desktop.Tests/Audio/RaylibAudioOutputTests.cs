@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Desktop.Audio;
 using Quillo.Engine.Desktop.Tests.Window;
+using Quillo.Engine.Resources;
 using Quillo.Engine.Timing;
 
 namespace Quillo.Engine.Desktop.Tests.Audio;
@@ -43,5 +44,26 @@ public sealed class RaylibAudioOutputTests
 
         music.Stop();
         Assert.Equal(0, output.PlayingCount);
+    }
+
+    [Fact]
+    public void Raylib_decodes_every_sound_the_content_ships_to_the_length_the_channels_keep_time_by()
+    {
+        var sounds = Path.Combine(ContentLocator.Locate(), "Sound");
+        var files = Directory.EnumerateFiles(sounds, "*.*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+            .ToList();
+        Assert.NotEmpty(files);
+
+        foreach (var file in files)
+        {
+            using var stream = File.OpenRead(file);
+            var clip = AudioClip.Load(Path.GetFileNameWithoutExtension(file), stream);
+            var wave = RaylibAudioOutput.LoadWave(clip);
+
+            Assert.True(wave is not null, $"{file} cannot be decoded");
+            Assert.Equal(clip.SampleFrames, wave.Value.SampleCount / wave.Value.Channels);
+            Raylib_cs.Raylib.UnloadWave(wave.Value);
+        }
     }
 }
