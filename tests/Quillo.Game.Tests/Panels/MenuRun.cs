@@ -4,6 +4,7 @@ using Quillo.Engine.Hosting;
 using Quillo.Engine.Input;
 using Quillo.Engine.Objects;
 using Quillo.Game.Core;
+using Quillo.Game.Games;
 using Quillo.Game.Panels;
 using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
@@ -61,6 +62,23 @@ public sealed class MenuRun : IDisposable
         Model.IsUpdateRequired = false;
         Run.ChangeScene(MainScene.Name);
         return Map;
+    }
+
+    /// <summary>Opens the play scene of <paramref name="level"/> as the confirmation's OK button does.</summary>
+    public GamePanel PlayLevel(int level)
+    {
+        Model.CurLevelNum = level;
+        Run.ChangeScene(TrainScene.Name);
+        return Top as GamePanel ?? throw new InvalidOperationException($"Level {level} opened no game panel.");
+    }
+
+    /// <summary>Passes the level on screen with <paramref name="errors"/> wrong moves and waits until the result panel has dropped in.</summary>
+    public SuccessfulPanel PassLevel(int errors)
+    {
+        var game = Top as GamePanel ?? throw new InvalidOperationException("No level is being played.");
+        game.RunPassSteps(errors);
+        Host.Advance(MenuPanel.DropInSeconds);
+        return Top as SuccessfulPanel ?? throw new InvalidOperationException("The result panel did not open.");
     }
 
     /// <summary>The object at a path below the top panel of <paramref name="panelName"/> (without "(Clone)").</summary>

@@ -1,0 +1,177 @@
+using System.Text;
+using System.Text.Json;
+using Quillo.Engine.UI;
+using Quillo.Game.Core;
+using Quillo.Game.Panels;
+using Quillo.Game.Tests.Net;
+using Quillo.Game.UI;
+using Quillo.Protocol.Net;
+
+namespace Quillo.Game.Tests.Panels;
+
+public sealed class LevelFlowTests
+{
+    private static JsonElement Body(byte[] request) =>
+        JsonDocument.Parse(Base64Compression.DecompressString(Encoding.ASCII.GetString(request))).RootElement.GetProperty("ProtocolGameData");
+
+    [Fact]
+    public void TheConfirmationDropsInWithTheLevelsAbilityAndNameAndClosesBackToTheMap()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 0));
+
+        menu.Tap(map.LevelButtons[1]);
+        var confirmation = Assert.IsType<BattleConfirmationPanel>(menu.Top);
+        Assert.Equal(("1\n辨别能力", "水果和动物"), (confirmation.ThemeText!.Value, confirmation.ContentText!.Value));
+        Assert.InRange(confirmation.Transform.LocalPosition.Y, 500, 600);
+        menu.Host.Advance(0.3);
+        Assert.InRange(confirmation.Transform.LocalPosition.Y, 1, 499);
+        menu.Host.Advance(0.3);
+        Assert.Equal(0, confirmation.Transform.LocalPosition.Y, 1e-3);
+
+        menu.Tap("BattleConfirmationPanel", "CloseButton");
+        menu.Host.RunFrames(2);
+
+        Assert.Same(map, menu.Top);
+        Assert.False(map.IsDestroyed);
+        Assert.Equal(1f, map.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void OkOpensThePlaySceneOfTheChosenLevel()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 0));
+        menu.Tap(map.LevelButtons[1]);
+        menu.Host.Advance(MenuPanel.DropInSeconds);
+
+        menu.Tap("BattleConfirmationPanel", "OKButton");
+        menu.Host.RunFrames(2);
+
+        Assert.Equal(TrainScene.Name, Globe.nextSceneName);
+        Assert.Equal("QZTBPanel", menu.TopName);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void ALevelWithoutARowOrWithoutAGamePanelKeepsTheChildOnTheMapWithAMessage(int level)
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 8));
+        menu.Tap(map.LevelButtons[level]);
+        menu.Host.Advance(MenuPanel.DropInSeconds);
+
+        menu.Tap("BattleConfirmationPanel", "OKButton");
+        menu.Host.RunFrames(2);
+
+        Assert.False(map.IsDestroyed);
+        Assert.Equal(MenuTexts.LevelNotReady, menu.Message);
+        Assert.Equal([menu.Top!, map], menu.Panels.OpenPanels);
+        menu.Tap("WarrningPanel", "CloseButton");
+        Assert.Same(map, menu.Top);
+    }
+
+    [Fact]
+    public async Task TheResultShowsThePassAndSendsItsRecordOnce()
+    {
+        await using var server = ReplyServer.Start(
+            Packed.Reply(Packed.Envelope(3, 51)),
+            Packed.Reply(Packed.Envelope(3, 51)),
+            Packed.Reply(Packed.Envelope(2, 0)));
+        using var menu = new MenuRun(serverPort: server.Port);
+        menu.OpenMap(MenuRun.Account(passed: 0));
+        menu.PlayLevel(1);
+
+        var result = menu.PassLevel(errors: 2);
+
+        Assert.Equal(("关卡: 1", "提示次数: 2", "80"), (result.LevelText!.Value, result.TipsText!.Value, result.GoldText!.Value));
+        Assert.Equal("JB_002", result.GameObject.FindRequired(SuccessfulPanel.TrophyPath).GetComponent<Image>()!.Sprite!.Name);
+        Assert.Null(menu.Model.CurleLevelInfo);
+
+        // Covered by a message and uncovered again, the panel does not send again.
+        menu.Panels.PushPanelString(UIPanelType.Warrning, "连接异常!");
+        menu.Panels.PopPanel();
+        // Entered again with no pending record, it sends the result without one.
+        menu.Panels.PopPanel();
+        menu.Panels.PushPanel(UIPanelType.Successful);
+        menu.Model.GetJsonMessage(2, 0, Model.user_info!, null, null, null);
+        await server.WaitForConnectionsAsync(3);
+
+        var bodies = server.Requests.Select(Body).ToList();
+        Assert.Equal([(3, 1), (3, 1), (2, 0)], bodies.Select(b => (b.GetProperty("Model").GetInt32(), b.GetProperty("Operate").GetInt32())));
+        var record = bodies[0].GetProperty("CurLevelInfo");
+        Assert.Equal((1, 2, 2), (record.GetProperty("levelGrade").GetInt32(), record.GetProperty("NumberErrors").GetInt32(), record.GetProperty("TrophyLevel").GetInt32()));
+        Assert.Equal(80, bodies[0].GetProperty("UserInfo").GetProperty("goldValue").GetInt32() - 500);
+        Assert.Equal(JsonValueKind.Null, bodies[1].GetProperty("CurLevelInfo").ValueKind);
+    }
+
+    [Fact]
+    public void NextOffersTheFollowingLevelOnceThenTheStoreAndAgainReplaysThePassedLevel()
+    {
+        using var menu = new MenuRun(content => content.UseRecordingPanel("Store", "StorePanel"));
+        menu.OpenMap(MenuRun.Account(passed: 0));
+        menu.Model.RestrictedLevelNum = 2;
+        menu.PlayLevel(1);
+        var result = menu.PassLevel(errors: 0);
+
+        menu.Tap("SuccessfulPanel", "BottomButton/NextButton");
+        Assert.Equal(("BattleConfirmationPanel", 2), (menu.TopName, menu.Model.CurLevelNum));
+        Assert.True(result.IsNext);
+        menu.Host.Advance(MenuPanel.DropInSeconds);
+        menu.Tap("BattleConfirmationPanel", "CloseButton");
+        Assert.Same(result, menu.Top);
+
+        // The range ends at level 2, which the first tap already reached.
+        menu.Tap("SuccessfulPanel", "BottomButton/NextButton");
+        Assert.Equal(("StorePanel", 2), (menu.TopName, menu.Model.CurLevelNum));
+        menu.Host.Advance(0.3);
+        Assert.Contains(MenuTexts.LockedVoice, menu.Sounds);
+        Assert.False(result.NextButton!.Interactable);
+        menu.Host.Advance(4.75);
+        Assert.True(result.NextButton.Interactable);
+
+        menu.Panels.PopPanel();
+        menu.Tap("SuccessfulPanel", "BottomButton/AgainButton");
+        menu.Host.RunFrames(2);
+        Assert.Equal(("QZTBPanel", 1), (menu.TopName, menu.Model.CurLevelNum));
+    }
+
+    [Fact]
+    public void ThePauseMenuSwitchesSoundResumesTheLevelAndReturnsToTheMapWithMagic()
+    {
+        using var menu = new MenuRun();
+        menu.OpenMap(MenuRun.Account(passed: 0));
+        var game = menu.PlayLevel(1);
+        var audio = menu.Run.Controller.audioManager;
+
+        menu.Tap("QZTBPanel", "Suspend_Button");
+        var pause = Assert.IsType<SuspendPanel>(menu.Top);
+        Assert.Equal(("voice", "sound"), (pause.SoundEffectImage!.Sprite!.Name, pause.MusicImage!.Sprite!.Name));
+
+        menu.Tap("SuspendPanel", "Content/SoundEffectButton");
+        Assert.Equal((true, "voiceOff"), (audio.isMute, pause.SoundEffectImage.Sprite!.Name));
+        menu.Tap("SuspendPanel", "Content/SoundEffectButton");
+        Assert.Equal((false, "voice"), (audio.isMute, pause.SoundEffectImage.Sprite!.Name));
+        menu.Tap("SuspendPanel", "Content/MusicButton");
+        Assert.Equal((true, "soundOff"), (audio.isTurnOffMusic, pause.MusicImage.Sprite!.Name));
+        menu.Tap("SuspendPanel", "Content/MusicButton");
+        Assert.Equal((false, "sound"), (audio.isTurnOffMusic, pause.MusicImage.Sprite!.Name));
+
+        menu.Tap("SuspendPanel", "BottomButton/PlayButton");
+        Assert.Same(game, menu.Top);
+        Assert.Equal(1f, game.canvasGroup!.Alpha);
+
+        menu.Tap("QZTBPanel", "Suspend_Button");
+        menu.Tap("SuspendPanel", "BottomButton/ReturnButton");
+        Assert.Contains(MenuTexts.ReturnMusic, menu.Sounds);
+        menu.Host.RunFrames(2);
+        Assert.Equal("MainPanel", menu.TopName);
+
+        menu.PlayLevel(1);
+        menu.Tap("QZTBPanel", "Suspend_Button");
+        menu.Tap("SuspendPanel", "Content/ExitGameButton");
+        Assert.True(menu.Run.World.Application.IsQuitRequested);
+    }
+}
