@@ -72,7 +72,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window and the sound device, loads the font and installs the engine's UI into the world with the
-    /// window's text measurer, sound output and pointer feed. The world's screen takes the window's size.
+    /// window's text measurer, sound output and pointer feed; give it a world without the engine UI installed yet.
+    /// The world's screen takes the window's size.
     /// </summary>
     /// <exception cref="DisplayUnavailableException">No window could be opened (no display).</exception>
     /// <exception cref="FileNotFoundException">The font file is missing.</exception>
@@ -105,7 +106,19 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         var audio = options.Silent ? RaylibAudioOutput.Silent(logger) : RaylibAudioOutput.Open(logger);
-        var host = new DesktopHost(world, options, logger, text, audio);
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(world, options, logger, text, audio);
+        }
+        catch
+        {
+            audio.Dispose();
+            text.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+
         world.Application.Platform = "Desktop";
         if (options.Mode == WindowMode.Fullscreen)
         {
