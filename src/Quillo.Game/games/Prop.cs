@@ -1,4 +1,6 @@
+using Microsoft.Extensions.Logging;
 using Quillo.Engine.Graphics;
+using Quillo.Engine.Hosting;
 using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
@@ -27,7 +29,7 @@ public sealed class Prop : Component
     }
 
     /// <summary>Shows the icon of element <paramref name="id"/> from the UI atlas; an element without a picture leaves the image as it is.</summary>
-    public static void ShowIcon(Engine.Hosting.World world, Image? target, string? id)
+    public static void ShowIcon(World world, Image? target, string? id)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (target is null)
@@ -39,6 +41,10 @@ public sealed class Prop : Component
         if (icon is not null && world.Resources.Load<SpriteAtlas>(Model.spriteAtlas_path).GetSprite(icon) is { } sprite)
         {
             target.Sprite = sprite;
+        }
+        else
+        {
+            world.CreateLogger(typeof(Prop).FullName!).LogWarning("Element {ElementId} has no picture \"{Icon}\" in the UI atlas.", id, icon);
         }
     }
 }
