@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using System.Numerics;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Layout;
@@ -112,6 +114,7 @@ public sealed class MainPanel : MenuPanel
             return;
         }
 
+        var started = Stopwatch.GetTimestamp();
         var k = 0;
         foreach (var page in Content.Children.ToList())
         {
@@ -125,6 +128,8 @@ public sealed class MainPanel : MenuPanel
                 LevelButtonSet(child);
             }
         }
+
+        Logger.LogDebug("Level map built: {Buttons} buttons on {Pages} pages in {Milliseconds:F1} ms.", k, Backgrounds.Count, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     /// <summary>Puts a level display on a button and shows the level's state by the player's progress.</summary>
