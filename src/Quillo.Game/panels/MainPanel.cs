@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.Extensions.Logging;
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Layout;
 using Quillo.Engine.Objects;
