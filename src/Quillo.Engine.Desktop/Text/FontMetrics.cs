@@ -14,8 +14,6 @@ internal readonly record struct FontMetrics(int UnitsPerEm, int Ascender, int De
     /// <summary>Baseline to baseline of consecutive lines, in em.</summary>
     public double LineHeightInEm => (double)(Ascender - Descender + LineGap) / UnitsPerEm;
 
-    public double AscenderInEm => (double)Ascender / UnitsPerEm;
-
     /// <exception cref="InvalidDataException">Not a single-face OpenType or TrueType font.</exception>
     public static FontMetrics Read(ReadOnlySpan<byte> font)
     {

@@ -54,9 +54,6 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
 
     Vector2 ITextMeasurer.Measure(string text, float fontSize, float wrapWidth) => Measure(text, fontSize, wrapWidth);
 
-    /// <summary>Baseline to baseline of a text of <paramref name="fontSize"/>, in the same units.</summary>
-    public float LineHeight(float fontSize, float lineSpacing = 1f) => (float)(fontSize * lineSpacing * _face.Metrics.LineHeightInEm);
-
     public void Dispose()
     {
         _atlas.Dispose();
