@@ -114,6 +114,9 @@ public static class DesktopProgram
             Silent = settings.Silent,
         };
         using var host = DesktopHost.Open(world, options, fontFile, loggerFactory);
+
+        // Released before the window and the log: the game's server finishes its requests while they still work.
+        using var installed = bootstrap as IDisposable;
         bootstrap.Install(new GameBootstrapContext(world, configuration, dataFolder, loggerFactory));
         world.Scenes.LoadImmediately(bootstrap.FirstScene);
         return host.Run();

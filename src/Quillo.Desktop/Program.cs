@@ -1,5 +1,4 @@
 using Quillo.Desktop;
-using Quillo.Desktop.Demo;
+using Quillo.Desktop.Bootstrap;
 
-// The demo scene stands in until the game's own bootstrap takes its place here.
-return DesktopProgram.Run(args, new DemoBootstrap(), Console.Out, Console.Error);
+return DesktopProgram.Run(args, new QuilloGameBootstrap(), Console.Out, Console.Error);

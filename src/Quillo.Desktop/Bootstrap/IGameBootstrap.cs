@@ -2,7 +2,7 @@ namespace Quillo.Desktop.Bootstrap;
 
 /// <summary>
 /// What the program starts: it registers its scenes (and any services) in the world and names the scene to
-/// open first. The game plugs in here; until it does, the program shows <see cref="Demo.DemoBootstrap"/>.
+/// open first. A bootstrap that is <see cref="IDisposable"/> is disposed when the window has closed.
 /// </summary>
 public interface IGameBootstrap
 {

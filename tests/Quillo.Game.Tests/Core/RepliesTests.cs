@@ -12,6 +12,9 @@ public sealed class RepliesTests : IDisposable
 {
     private readonly GameRun _run = new GameRun().Start();
 
+    // The menu scene's version checker consumes the version flag in the frame it is set; these tests watch the model alone.
+    public RepliesTests() => _run.World.FindWithTag(View.ObjectTag)!.GetComponent<VersionChecker>()!.Enabled = false;
+
     public void Dispose() => _run.Dispose();
 
     /// <summary>A reply, the local account it meets, and what the frame after it shows.</summary>

@@ -14,6 +14,9 @@ public sealed class RepliesVersionCheckTests : IDisposable
         content.UseRecordingPanel("Warrning", "WarrningPanel");
     }).Start();
 
+    /// <summary>The checker the menu scene carries on its view.</summary>
+    private VersionChecker SceneChecker => _run.World.FindWithTag(View.ObjectTag)!.GetComponent<VersionChecker>()!;
+
     public void Dispose() => _run.Dispose();
 
     [Theory]
@@ -57,8 +60,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     [InlineData("1.0.3", null, true, null, true)]
     public void TheVersionReplyIsComparedOnTheFrameItIsHandled(string client, string? latest, bool signedIn, string? pushed, bool stillRequired)
     {
-        _run.World.Application.Version = client;
-        _run.World.CreateObject("VersionChecker", null, typeof(VersionChecker));
+        SceneChecker.cur_client_Version = client;
         _run.Model.Is_Successful_LogIn = signedIn;
         _run.Journal.Clear();
 
@@ -77,7 +79,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     [Fact]
     public void TheFlagAfterAnotherReplyIsClearedWithoutAComparison()
     {
-        _run.World.CreateObject("VersionChecker", null, typeof(VersionChecker));
+        Assert.NotNull(SceneChecker);
         _run.Host.RunFrame();
         _run.Journal.Clear();
         _run.Model.latestVersion = "9.0.0";

@@ -1,0 +1,58 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Quillo.Desktop.Server;
+using Quillo.Desktop.Settings;
+using Quillo.Game.Core;
+
+namespace Quillo.Desktop.Bootstrap;
+
+/// <summary>
+/// Installs the game into the window's world: its settings (the "Game" section), the build's version, and the
+/// game server it speaks to, which is the embedded one unless "--server HOST:PORT" names another. Disposing stops
+/// the embedded server.
+/// </summary>
+public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
+{
+    public const string GameSection = "Game";
+
+    private EmbeddedGameServer? _server;
+
+    public string FirstScene => QuilloGame.FirstSceneName;
+
+    /// <summary>The settings the game runs with, once installed.</summary>
+    public GameSettings? Settings { get; private set; }
+
+    /// <summary>The server started inside the program, or none when a separate one is used.</summary>
+    public EmbeddedGameServer? EmbeddedServer => _server;
+
+    public void Install(GameBootstrapContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
+        var settings = new GameSettings();
+        context.Configuration.GetSection(GameSection).Bind(settings);
+        settings.DataFolder = context.DataFolder;
+
+        if (ServerAddress.FromSetting(context.Configuration[ServerAddress.SettingKey]) is { } separate)
+        {
+            (settings.ServerHost, settings.ServerPort) = (separate.Host, separate.Port);
+            logger.LogInformation("Playing against the game server at {Host}:{Port}.", separate.Host, separate.Port);
+        }
+        else
+        {
+            _server ??= EmbeddedGameServer.Start(context.DataFolder, context.World.Resources.ContentRoot, context.LoggerFactory);
+            (settings.ServerHost, settings.ServerPort) = (_server.EndPoint.Address.ToString(), _server.EndPoint.Port);
+            logger.LogInformation("Embedded game server listening on {EndPoint}.", _server.EndPoint);
+        }
+
+        context.World.Application.Version = BuildVersion.Of(typeof(QuilloGameBootstrap).Assembly);
+        QuilloGame.Install(context.World, settings);
+        Settings = settings;
+    }
+
+    public void Dispose()
+    {
+        _server?.Dispose();
+        _server = null;
+    }
+}
