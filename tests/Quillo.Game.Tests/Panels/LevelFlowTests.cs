@@ -89,6 +89,7 @@ public sealed class LevelFlowTests
         Assert.Equal(("关卡: 1", "提示次数: 2", "80"), (result.LevelText!.Value, result.TipsText!.Value, result.GoldText!.Value));
         Assert.Equal("JB_002", result.GameObject.FindRequired(SuccessfulPanel.TrophyPath).GetComponent<Image>()!.Sprite!.Name);
         Assert.Null(menu.Model.CurleLevelInfo);
+        await server.WaitForConnectionsAsync(1);
 
         // Covered by a message and uncovered again, the panel does not send again.
         menu.Panels.PushPanelString(UIPanelType.Warrning, "连接异常!");
@@ -96,6 +97,8 @@ public sealed class LevelFlowTests
         // Entered again with no pending record, it sends the result without one.
         menu.Panels.PopPanel();
         menu.Panels.PushPanel(UIPanelType.Successful);
+        await server.WaitForConnectionsAsync(2);
+        // A last request marks the end: nothing else may come between.
         menu.Model.GetJsonMessage(2, 0, Model.user_info!, null, null, null);
         await server.WaitForConnectionsAsync(3);
 
