@@ -1,8 +1,6 @@
 using Quillo.Engine.Objects;
-using Quillo.Game.Core;
 using Quillo.Game.Games;
 using Quillo.Game.Games.QZTB;
-using Quillo.Protocol.Records;
 
 namespace Quillo.Game.TestKit;
 
@@ -25,21 +23,13 @@ public sealed class SortingLevelBot(GameDriver driver)
     {
         var plan = SortingLevelPlan.Read(level);
         var solution = plan.Solution();
-        var model = Driver.Model;
-        var user = Model.user_info ?? throw new InvalidOperationException("Sign a player in before playing.");
-        var goldBefore = user.goldValue;
-        var stored = user.levelInfos?.Find(r => r.levelGrade == level);
-        var errorsBefore = stored?.NumberErrors ?? 0;
-        var trophyBefore = stored?.TrophyLevel;
-
+        var check = LevelPassCheck.Before(Driver, level);
         var panel = Driver.OpenLevel<SortingPanel>(level);
-        var problems = new List<string>();
         var boxes = panel.Boxes.ToList();
         var props = panel.Props.ToList();
         if (boxes.Count != plan.BoxIdentities.Count || props.Count != plan.PropElementIds.Count)
         {
-            problems.Add($"the panel shows {boxes.Count} boxes and {props.Count} props, the level has {plan.BoxIdentities.Count} and {plan.PropElementIds.Count}");
-            return Report(plan, 0, 0, panel, 0, null, problems);
+            return Report(plan, 0, 0, panel, check, [$"the panel shows {boxes.Count} boxes and {props.Count} props, the level has {plan.BoxIdentities.Count} and {plan.PropElementIds.Count}"]);
         }
 
         var rightMoves = solution.SelectMany((propsOfBox, box) => propsOfBox.Select(prop => (Prop: prop, Box: box))).ToList();
@@ -49,6 +39,7 @@ public sealed class SortingLevelBot(GameDriver driver)
             throw new InvalidOperationException($"Level {level} has no prop that a box refuses.");
         }
 
+        var problems = new List<string>();
         var made = 0;
         for (var move = 0; move < rightMoves.Count; move++)
         {
@@ -61,8 +52,7 @@ public sealed class SortingLevelBot(GameDriver driver)
             }
 
             var (rightProp, rightBox) = rightMoves[move];
-            var slot = FreeSlot(boxes[rightBox]);
-            if (slot is null)
+            if (FreeSlot(boxes[rightBox]) is not { } slot)
             {
                 problems.Add($"box {rightBox} has no free slot for its prop {plan.PropElementIds[rightProp]}");
                 break;
@@ -72,24 +62,9 @@ public sealed class SortingLevelBot(GameDriver driver)
         }
 
         Driver.Wait(SettleSeconds);
-        var record = user.levelInfos?.Find(r => r.levelGrade == level);
-        var firstPass = stored is null;
-        var expectedGold = firstPass ? model.ObtainingGoldCoins(made) : LevelPassRecorder.ReplayGold;
-        var grade = LevelPassRecorder.GradeOfGold(model.ObtainingGoldCoins(made));
-        var expectedTrophy = trophyBefore is { } before ? Math.Min(before, grade) : grade;
-        Expect(problems, Driver.SuccessfulPanelIsOnTop, $"the Successful panel is not on top (top: {Driver.TopPanel?.GameObject.Name ?? "none"})");
-        Expect(problems, panel.NumberError == made, $"NumberError is {panel.NumberError} after {made} wrong drops");
-        Expect(problems, model.CurNumberError == made, $"CurNumberError is {model.CurNumberError}, expected {made}");
-        Expect(problems, user.goldValue - goldBefore == expectedGold, $"gold rose by {user.goldValue - goldBefore}, expected {expectedGold}");
-        Expect(problems, model.CurGoldNum == expectedGold, $"CurGoldNum is {model.CurGoldNum}, expected {expectedGold}");
-        Expect(problems, record is not null && record.NumberErrors == errorsBefore + made && record.TrophyLevel == expectedTrophy,
-            $"the record is {Describe(record)}, expected errors {errorsBefore + made} and trophy {expectedTrophy}");
-        Expect(problems, user.levelInfos?.Count(r => r.levelGrade == level) == 1, "the records do not hold exactly one entry for the level");
-        Expect(problems, model.MaxLevelNum == model.GetLevelGrade(user.levelInfos) + 1, $"MaxLevelNum is {model.MaxLevelNum}");
-        ExpectSound(problems, GamePanel.WrongVoice, made);
-        ExpectSound(problems, GamePanel.RightVoice, rightMoves.Count);
-        ExpectSound(problems, GamePanel.SuccessfulVoice, 1);
-        return Report(plan, rightMoves.Count, made, panel, user.goldValue - goldBefore, record, problems);
+        var voices = new Dictionary<string, int> { [GamePanel.WrongVoice] = made, [GamePanel.RightVoice] = rightMoves.Count };
+        problems.AddRange(check.Problems(made, panel.NumberError, voices));
+        return Report(plan, rightMoves.Count, made, panel, check, problems);
     }
 
     /// <summary>Drags the row prop onto a slot, as a finger would.</summary>
@@ -105,23 +80,6 @@ public sealed class SortingLevelBot(GameDriver driver)
     public static IEnumerable<GameObject> VisibleSlots(SortingBox box) =>
         box.GameObject.GetComponentsInChildren<SortingSlot>().Select(slot => slot.GameObject);
 
-    private void ExpectSound(List<string> problems, string voice, int times)
-    {
-        var played = Driver.TimesPlayed(voice);
-        Expect(problems, played == times, $"\"{voice}\" played {played} times, expected {times}");
-    }
-
-    private static void Expect(List<string> problems, bool holds, string problem)
-    {
-        if (!holds)
-        {
-            problems.Add(problem);
-        }
-    }
-
-    private static string Describe(SingleLevelInfo? record) =>
-        record is null ? "missing" : $"errors {record.NumberErrors} trophy {record.TrophyLevel}";
-
-    private LevelPlayReport Report(SortingLevelPlan plan, int right, int wrong, SortingPanel panel, int gold, SingleLevelInfo? record, List<string> problems) =>
-        new(plan.Level, plan.Kind, right, wrong, panel.NumberError, Driver.SuccessfulPanelIsOnTop, gold, record, Driver.SoundsStarted.ToList(), problems);
+    private LevelPlayReport Report(SortingLevelPlan plan, int right, int wrong, SortingPanel panel, LevelPassCheck check, List<string> problems) =>
+        new(plan.Level, plan.Kind, right, wrong, panel.NumberError, Driver.SuccessfulPanelIsOnTop, check.GoldEarned, check.Record, Driver.SoundsStarted.ToList(), problems);
 }
