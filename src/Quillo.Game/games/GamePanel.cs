@@ -14,7 +14,8 @@ namespace Quillo.Game.Games;
 /// <summary>
 /// The frame every game panel shares: theme and description lines, the explanation voice, the pause button, the
 /// dimming mask, the background layout, the canvas mode of the painting kinds, and the pass steps. A kind finds its
-/// own children in <see cref="FindKindChildren"/> and builds its play area in <see cref="SetUpKind"/>.
+/// own children in <see cref="FindKindChildren"/> and builds its play area in <see cref="SetUpKind"/>; when its level
+/// is passed it calls <see cref="RunPassSteps"/> with its wrong-move count and its delay for the Successful panel.
 /// </summary>
 public abstract class GamePanel : BasePanel
 {
