@@ -33,8 +33,14 @@ public sealed class RaylibRenderer : IDisposable
     {
         _painter.BeginFrame(width, height);
         Raylib.ClearBackground(ToRaylib(list.Background.ToColor32()));
+        var screen = new Rect(0, 0, width, height);
         foreach (var command in list.Commands)
         {
+            if (!MayShow(command, screen))
+            {
+                continue;
+            }
+
             _painter.SetClip(command.Clip);
             switch (command.Kind)
             {
@@ -61,6 +67,26 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     public void Dispose() => _textures.Dispose();
+
+    /// <summary>
+    /// False for a command wholly outside the screen or its clip, such as the pages of a long map scrolled away. A text
+    /// may spill out of its rectangle, so it is kept while any of its glyphs could reach the visible area.
+    /// </summary>
+    private static bool MayShow(in DrawCommand command, Rect screen)
+    {
+        var visible = command.Clip is { } clip ? Intersect(screen, clip) : screen;
+        var bounds = command.Quad.Bounds;
+        if (command.Kind == DrawCommandKind.Text && command.Text is { Length: > 0 } text)
+        {
+            var spill = command.FontSize * Math.Max(1f, command.LineSpacing) * text.Length;
+            bounds = new Rect(bounds.X - spill, bounds.Y - spill, bounds.Width + (2 * spill), bounds.Height + (2 * spill));
+        }
+
+        return bounds.XMax >= visible.XMin && bounds.XMin <= visible.XMax && bounds.YMax >= visible.YMin && bounds.YMin <= visible.YMax;
+    }
+
+    private static Rect Intersect(Rect a, Rect b) =>
+        Rect.FromMinMax(Vector2.Max(a.Min, b.Min), Vector2.Max(Vector2.Max(a.Min, b.Min), Vector2.Min(a.Max, b.Max)));
 
     private static Raylib_cs.Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
 
