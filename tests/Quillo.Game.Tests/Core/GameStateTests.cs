@@ -31,7 +31,8 @@ public sealed class GameStateTests
     public void ShippedContentStartsBothScenes()
     {
         using var run = new GameRun(shippedContent: true).Start();
-        Assert.Equal("LogInPanel(Clone)", run.Panels.TopPanel?.GameObject.Name);
+        run.Host.RunFrame();
+        Assert.Equal(["PromptPanel(Clone)", "LogInPanel(Clone)"], run.Panels.OpenPanels.Select(p => p.GameObject.Name));
         Assert.Contains(run.Model.elementCfgs, e => e.ElementID == "1001");
 
         run.ChangeScene(TrainScene.Name);
@@ -100,7 +101,7 @@ public sealed class GameStateTests
         Assert.Same(second.World, Model.Instance?.World);
         Assert.NotSame(oldPanels, UIManager.Instance);
         Assert.Same(second.World.Find(UIManager.CanvasObjectName)?.Transform, UIManager.Instance.CanvasTransform);
-        Assert.Equal("LogInPanel(Clone)", UIManager.Instance.TopPanel?.GameObject.Name);
+        Assert.Equal("LogInPanel(Clone)", UIManager.Instance.OpenPanels[^1].GameObject.Name);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Quillo.Game.Core;
+using Quillo.Game.Panels.Login;
 using Quillo.Game.Tests.Net;
 using Quillo.Game.Tests.Support;
 using Quillo.Protocol;
@@ -12,8 +13,12 @@ public sealed class RepliesTests : IDisposable
 {
     private readonly GameRun _run = new GameRun().Start();
 
-    // The menu scene's version checker consumes the version flag in the frame it is set; these tests watch the model alone.
-    public RepliesTests() => _run.World.FindWithTag(View.ObjectTag)!.GetComponent<VersionChecker>()!.Enabled = false;
+    // The menu scene's version checker and login panel consume their flags in the frame they are set; these tests watch the model alone.
+    public RepliesTests()
+    {
+        _run.World.FindWithTag(View.ObjectTag)!.GetComponent<VersionChecker>()!.Enabled = false;
+        _run.World.FindObjectOfType<LogInPanel>()!.Enabled = false;
+    }
 
     public void Dispose() => _run.Dispose();
 

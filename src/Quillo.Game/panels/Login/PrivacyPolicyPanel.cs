@@ -1,0 +1,4 @@
+namespace Quillo.Game.Panels.Login;
+
+/// <summary>The privacy policy page.</summary>
+public sealed class PrivacyPolicyPanel : PolicyPagePanel;

@@ -1,0 +1,4 @@
+namespace Quillo.Game.Panels.Login;
+
+/// <summary>The user agreement page.</summary>
+public sealed class UserAgreementPanel : PolicyPagePanel;
