@@ -1,4 +1,4 @@
-import json, math, os
+import json, os
 # Writes the menu layouts into content/Prefab (or the folder given as the first argument).
 import sys
 ROOT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content', 'Prefab')
@@ -70,90 +70,62 @@ def write(path, tree):
 PAGES = 26
 LEVELS = 251
 PAGE_W, PAGE_H = 1920, 1080
-BIOMES = [  # (first level, colour top of biome, near decorations, sky decorations)
-    (0, (0.80, 0.94, 0.62), ['sunflower', 'tulip', 'rabbit', 'deciduous-tree', 'four-leaf-clover', 'butterfly', 'honeybee', 'cherry-blossom', 'snail', 'lady-beetle'], ['sun', 'cloud', 'rainbow', 'sun-behind-cloud', 'cloud']),
-    (50, (0.50, 0.78, 0.45), ['evergreen-tree', 'deciduous-tree', 'mushroom', 'hedgehog', 'deer', 'owl', 'chipmunk', 'brown-mushroom', 'seedling', 'boar'], ['cloud', 'sun-behind-cloud', 'eagle', 'cloud', 'dove']),
-    (100, (0.50, 0.80, 0.97), ['tropical-fish', 'dolphin', 'spouting-whale', 'octopus', 'crab', 'sailboat', 'spiral-shell', 'jellyfish', 'blowfish', 'turtle'], ['sun', 'cloud', 'water-wave', 'cloud', 'sun-behind-cloud']),
-    (150, (0.86, 0.93, 1.00), ['snowflake', 'penguin', 'evergreen-tree', 'scarf', 'gloves', 'snowflake', 'cloud-with-snow', 'coat', 'snowflake', 'evergreen-tree'], ['cloud-with-snow', 'snowflake', 'cloud', 'snowflake', 'cloud-with-snow']),
-    (200, (0.24, 0.22, 0.50), ['rocket', 'flying-saucer', 'glowing-star', 'crescent-moon', 'Star', 'flying-saucer', 'glowing-star', 'rocket', 'Star', 'glowing-star'], ['crescent-moon', 'glowing-star', 'Star', 'glowing-star', 'sun']),
-]
+# Each scenery carries the map for a stretch of pages, so the world changes as the levels rise; the last one also
+# carries the final page. Every texture's road joins itself and the next one at the page edges.
+SCENERY = [(0, 'MapMeadow'), (5, 'MapForest'), (10, 'MapSea'), (15, 'MapSnow'), (20, 'MapSpace')]
+# The ten stepping stones every map texture paints on its road, in page pixels from the top left.
+STONES = [(96, 736), (288, 784), (480, 660), (672, 536), (864, 584), (1056, 736), (1248, 784), (1440, 660), (1632, 536), (1824, 584)]
+BUBBLE = 150
+BUBBLE_LIFT = 40  # a bubble stands on its stone rather than covering it
 
-def biome_of(level):
-    b = 0
-    for i, bm in enumerate(BIOMES):
-        if level >= bm[0]: b = i
-    return b
-
-def page_colour(p):
-    first = p * 10
-    b = biome_of(first)
-    c0 = BIOMES[b][1]
-    c1 = BIOMES[b + 1][1] if b + 1 < len(BIOMES) else c0
-    span_start = BIOMES[b][0]
-    span_end = BIOMES[b + 1][0] if b + 1 < len(BIOMES) else 260
-    t = (first - span_start) / (span_end - span_start) * 0.45
-    c = [c0[i] + (c1[i] - c0[i]) * t for i in range(3)]
-    return '#%02X%02X%02XFF' % tuple(round(v * 255) for v in c)
+def scenery_of(page):
+    texture = SCENERY[0][1]
+    for first, name in SCENERY:
+        if page >= first: texture = name
+    return 'Images/Common/' + texture
 
 def sprite_ref(name):
     return UI + name
 
 def pos_of(k):
-    if k == 250:
-        return (25 * PAGE_W + 760, 520)
-    j = k % 10
-    x = (k // 10) * PAGE_W + 96 + 192 * j
-    y = 555 + 205 * math.sin(k * 0.62)
-    return (x, y)
+    """Centre of level k's bubble on its page, from the page's bottom left."""
+    x, y = STONES[k % 10]
+    return (x, PAGE_H - (y - BUBBLE_LIFT))
+
+def finale(k):
+    """The goal on the last page: a castle with a crown at the end of the road, offset from the last bubble."""
+    bx, by = pos_of(k)
+    def at(name, x, y, size, picture):
+        return node(name, rect((x - bx, (PAGE_H - y) - by), (size, size)), [image(sprite_ref(picture), raycast=False, aspect=True)])
+    return [at('Castle', 1160, 560, 400, 'castle'), at('Crown', 1160, 300, 150, 'crown'),
+            at('Star0', 960, 420, 90, 'glowing-star'), at('Star1', 1370, 400, 100, 'glowing-star')]
 
 def map_button(k):
     x, y = pos_of(k)
-    page_x = (k // 10) * PAGE_W
-    kids = []
-    # stepping stones towards the next level, kept on this page so the next page does not cover them
-    if k + 1 < LEVELS and (k + 1) // 10 == k // 10:
-        nx, ny = pos_of(k + 1)
-        kids.append(node('Step', rect(((nx - x) / 2, (ny - y) / 2), (30, 30)), [image(sprite_ref('white-circle'), '#FFFFFFE0', raycast=False)]))
-    b = biome_of(k)
-    near = BIOMES[b][2]
-    if k == 250:
-        kids.append(node('Decor', rect((470, 60), (380, 380)), [image(sprite_ref('castle'), raycast=False, aspect=True)]))
-        kids.append(node('Crown', rect((-190, 40), (130, 130)), [image(sprite_ref('crown'), raycast=False, aspect=True)]))
-        for i, (dx, dy, size, pic) in enumerate([(-520, 380, 150, 'crescent-moon'), (-240, 300, 110, 'Star'), (180, 400, 130, 'glowing-star'),
-                                               (560, 330, 120, 'Star'), (820, 420, 110, 'glowing-star'), (-600, -180, 120, 'rocket'),
-                                               (860, -170, 130, 'flying-saucer'), (140, -230, 90, 'Star')]):
-            kids.append(node('SkyDecor%d' % i, rect((dx, dy), (size, size)), [image(sprite_ref(pic), raycast=False, aspect=True)]))
-    else:
-        nx, ny = pos_of(k + 1) if (k + 1) // 10 == k // 10 else (x + 192, y)
-        mid = (y + ny) / 2
-        off = -235 if mid > 555 else 235
-        kids.append(node('Decor', rect((96, mid + off - y), (110, 110)), [image(sprite_ref(near[k % len(near)]), raycast=False, aspect=True)]))
-        if k % 3 == 1:
-            sky = BIOMES[b][3]
-            kids.append(node('SkyDecor', rect((40, 955 - y), (140, 140)), [image(sprite_ref(sky[(k // 3) % len(sky)]), raycast=False, aspect=True)]))
-    picture = 'house' if k == 0 else 'BubbleLocked'
-    return node('Level%d' % k, rect((x - page_x, y), (150, 150), anchor=(0, 0)), [image(sprite_ref(picture)), {'type': 'Button'}], kids)
+    kids = finale(k) if k == LEVELS - 1 else []
+    picture = 'Bubble' if k == 0 else 'BubbleLocked'
+    return node('Level%d' % k, rect((x, y), (BUBBLE, BUBBLE), anchor=(0, 0)), [image(sprite_ref(picture)), {'type': 'Button'}], kids)
 
+# The page's own picture is its scenery: every child of a page is counted as a level button.
 pages = []
 for p in range(PAGES):
     buttons = [map_button(k) for k in range(p * 10, min(LEVELS, p * 10 + 10))]
     pages.append(node('Page%d' % p, rect((p * PAGE_W, 0), (PAGE_W, PAGE_H), anchor=(0, 0.5), pivot=(0, 0.5)),
-                      [image(UI + 'White', page_colour(p))], buttons))
+                      [{'type': 'RawImage', 'Texture': scenery_of(p)}], buttons))
 
+# The bar keeps to the bottom 150 pixels, which the map textures leave free.
+bar = [('SetingButton', 'ButtonSettings'), ('ShopButton', 'ButtonShop'), ('AchievementButton', 'ButtonWardrobe'),
+       ('StatisticsButton', 'ButtonStatistics'), ('SupermarketButton', None), ('AboutButton', 'ButtonInfo')]
+BAR_W, BAR_H, BAR_STEP, BAR_BUTTON = 1200, 146, 196, 116
 bar_buttons = []
-bar = [('SetingButton', 'ButtonSettings', '设置'), ('ShopButton', 'ButtonShop', '关卡包'), ('AchievementButton', 'ButtonWardrobe', '衣橱'),
-       ('StatisticsButton', 'ButtonStatistics', '统计'), ('SupermarketButton', None, '形象店'), ('AboutButton', 'ButtonInfo', '关于')]
-for i, (name, sprite, caption) in enumerate(bar):
-    x = -600 + 240 * i
+for i, (name, sprite) in enumerate(bar):
+    x = (i - (len(bar) - 1) / 2) * BAR_STEP
     if sprite is None:
-        kids = [node('Portrait', rect((0, 6), (92, 92)), [image(PORTRAIT + 'avatar-cat', raycast=False, aspect=True)]),
-                node('Coin', rect((44, -40), (52, 52)), [image(UI + 'Coin', raycast=False, aspect=True)])]
-        b = node(name, rect((x, 112), (124, 124), anchor=(0.5, 0)), [image(UI + 'AvatarFrame'), {'type': 'Button'}], kids)
-        b['children'].append(label('Label', caption, (0, -92), (280, 48), 32, BROWN))
+        kids = [node('Portrait', rect((0, 4), (88, 88)), [image(PORTRAIT + 'avatar-cat', raycast=False, aspect=True)]),
+                node('Coin', rect((40, -38), (48, 48)), [image(UI + 'Coin', raycast=False, aspect=True)])]
+        bar_buttons.append(node(name, rect((x, 2), (BAR_BUTTON, BAR_BUTTON)), [image(UI + 'AvatarFrame'), {'type': 'Button'}], kids))
     else:
-        b = button(name, sprite, (x, 112), (120, 128), caption, 32, BROWN)
-        b['rect']['anchorMin'] = b['rect']['anchorMax'] = [0.5, 0]
-    bar_buttons.append(b)
+        bar_buttons.append(button(name, sprite, (x, 2), (BAR_BUTTON, BAR_BUTTON)))
 
 main = panel_root('MainPanel', 'MainPanel', [
     node('Scroll_View', rect((0, 0), (1920, 1080)), [
@@ -165,17 +137,18 @@ main = panel_root('MainPanel', 'MainPanel', [
             node('Content', rect((0, 0), (PAGES * PAGE_W, PAGE_H), anchor=(0, 0.5), pivot=(0, 0.5)), [], pages),
         ]),
     ]),
-    node('Underside', rect((0, 0), (0, 200), amin=(0, 0), amax=(1, 0), pivot=(0.5, 0)), [image(UI + 'White', '#FFF6E0E6')], bar_buttons),
+    node('Underside', rect((0, 4), (BAR_W, BAR_H), anchor=(0.5, 0), pivot=(0.5, 0)), [image(UI + 'PanelWhite', sliced=True)], bar_buttons),
     node('BlackBackground', rect(**STRETCH), [image(UI + 'White', '#00000000', raycast=False)]),
 ])
 write('UIPanel/MainPanel', main)
 
+# Placed over the bubble's middle: the trophy and the lock sit on its upper right, the avatar stands above it.
 display = node('LevelDisplay', rect((0, 0), (160, 100)), [{'type': 'LevelDisplay'}], [
-    node('Trophy_Image', rect((58, 58), (76, 76)), [image(UI + 'JB_003', raycast=False, aspect=True)]),
-    node('LevelText', rect((0, 0), (160, 100)), text('0', 62, '#FFFFFFFF', 'MiddleCenter', '#1E3C78FF')),
-    node('Lock_Image', rect((54, -50), (62, 62)), [image(UI + 'Lock', raycast=False, aspect=True)]),
-    node('Avatar', rect((0, 158), (128, 128)), [image(UI + 'AvatarFrame', raycast=False)], [
-        node('Avatar', rect((0, 6), (104, 104)), [image(PORTRAIT + 'avatar-dog', raycast=False, aspect=True)]),
+    node('Trophy_Image', rect((50, 56), (72, 72)), [image(UI + 'JB_003', raycast=False, aspect=True)]),
+    node('LevelText', rect((0, 0), (160, 100)), text('0', 58, '#FFFFFFFF', 'MiddleCenter', '#1C7ED6FF')),
+    node('Lock_Image', rect((48, 52), (64, 64)), [image(UI + 'Lock', raycast=False, aspect=True)]),
+    node('Avatar', rect((0, 110), (120, 120)), [image(UI + 'AvatarFrame', raycast=False)], [
+        node('Avatar', rect((0, 4), (104, 104)), [image(PORTRAIT + 'avatar-dog', raycast=False, aspect=True)]),
     ]),
 ])
 write('UIItem/LevelDisplay', display)

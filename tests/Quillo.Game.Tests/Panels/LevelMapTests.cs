@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Input;
+using Quillo.Engine.Layout;
 using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
@@ -14,6 +16,11 @@ namespace Quillo.Game.Tests.Panels;
 
 public sealed class LevelMapTests
 {
+    /// <summary>A picture no shipped bubble wears, given to button 0 so that keeping the layout's picture can be seen.</summary>
+    private const string MarkedStartPicture = "house";
+
+    private const string MarkedMapTemplate = "Prefab/Test/MarkedStartMainPanel";
+
     private static Image ButtonImage(MainPanel map, int level) => map.LevelButtons[level].GetComponent<Image>()!;
 
     private static LevelDisplay Display(MainPanel map, int level) => map.LevelButtons[level].GetComponentInChildren<LevelDisplay>(includeInactive: true)!;
@@ -22,10 +29,33 @@ public sealed class LevelMapTests
 
     private static bool Shown(Component? component) => component is { GameObject.ActiveInHierarchy: true };
 
+    private static Rect Bounds(GameObject target)
+    {
+        var corners = target.Transform.GetWorldCorners();
+        return Rect.FromMinMax(
+            new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)),
+            new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+    }
+
+    /// <summary>
+    /// The shipped map puts level 0 on the same bubble as every open level; this copy of its layout gives button 0 a
+    /// picture of its own.
+    /// </summary>
+    private static MenuRun MapWithMarkedStart() => new(content =>
+    {
+        var layout = JsonNode.Parse(File.ReadAllText(Path.Combine(content.Root, "Prefab", "UIPanel", "MainPanel.json")))!;
+        var start = layout["children"]!.AsArray().Single(c => (string?)c!["name"] == "Scroll_View")!
+            ["children"]![0]!["children"]![0]!["children"]![0]!["children"]![0]!;
+        var picture = start["components"]!.AsArray().Single(c => (string?)c!["type"] == "Image")!;
+        picture["Sprite"] = "SpriteAtlas/UI:" + MarkedStartPicture;
+        content.Write(MarkedMapTemplate + ".json", layout.ToJsonString());
+        content.SetPanelPath("MainMenu", MarkedMapTemplate);
+    });
+
     [Fact]
     public void BeforeTheFirstPassTheAvatarStandsOnTheStartAndOnlyLevelOneIsOpen()
     {
-        using var menu = new MenuRun();
+        using var menu = MapWithMarkedStart();
         var map = menu.OpenMap(MenuRun.Account(passed: 0));
 
         Assert.Equal(251, map.LevelButtons.Count);
@@ -37,7 +67,7 @@ public sealed class LevelMapTests
         Assert.Same(start, map.CurlevelDisplay);
         Assert.True(Shown(start.Avatar));
         Assert.Equal("avatar-dog", Picture(start.Avatar));
-        Assert.Equal("house", Picture(ButtonImage(map, 0)));
+        Assert.Equal(MarkedStartPicture, Picture(ButtonImage(map, 0)));
         Assert.False(Shown(start.Lock_Image) || Shown(start.Trophy_Image));
 
         var next = Display(map, 1);
@@ -57,7 +87,7 @@ public sealed class LevelMapTests
     [Fact]
     public void AfterFiveLevelsTrophiesFollowEachRecordsGradeAndTheAvatarStandsOnLevelFive()
     {
-        using var menu = new MenuRun();
+        using var menu = MapWithMarkedStart();
         var user = MenuRun.Account(passed: 5, trophyOf: n => n switch { 1 => 1, 2 => 2, 3 => 0, 4 => 3, _ => 1 });
         // The server may list records in any order; each trophy belongs to its own level number.
         user.levelInfos!.Reverse();
@@ -82,7 +112,27 @@ public sealed class LevelMapTests
         Assert.Equal(LevelDisplayState.Start, start.State);
         Assert.Equal("0", start.LevelText!.Value);
         Assert.False(Shown(start.Avatar) || Shown(start.Lock_Image) || Shown(start.Trophy_Image));
-        Assert.Equal("house", Picture(ButtonImage(map, 0)));
+        Assert.Equal(MarkedStartPicture, Picture(ButtonImage(map, 0)));
+    }
+
+    [Fact]
+    public void TheScenesRiseFromMeadowToSpaceAndEveryBubbleWithItsAvatarStaysClearOfTheBarAndTheTop()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 0));
+
+        var scenery = map.Backgrounds.Select(page => page.GetComponent<RawImage>()?.Texture?.Name).ToList();
+        var stretches = scenery.Where((name, page) => page == 0 || name != scenery[page - 1]);
+        Assert.Equal(["MapMeadow", "MapForest", "MapSea", "MapSnow", "MapSpace"], stretches);
+
+        var bar = Bounds(map.GameObject.FindRequired("Underside"));
+        var top = Bounds(map.GameObject).YMax;
+        Assert.All(map.LevelButtons, button =>
+        {
+            var avatar = Bounds(button.GetComponentInChildren<LevelDisplay>(includeInactive: true)!.Shadow!);
+            Assert.True(Bounds(button).YMin > bar.YMax, $"{button.Name} reaches down into the bar.");
+            Assert.True(avatar.YMax < top, $"The avatar over {button.Name} leaves the top of the screen.");
+        });
     }
 
     [Fact]
