@@ -1,0 +1,165 @@
+using System.Text.Json;
+using Quillo.Desktop.WeChat;
+using Quillo.Engine.Graphics;
+using Quillo.Game.Bridge;
+using Quillo.Game.Core;
+using Quillo.Game.Tests.Support;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.Tests.Login;
+
+public sealed class BridgeCallbackTests
+{
+    public static TheoryData<string, string[]> Shares() => new()
+    {
+        { PluginMethod.ShareImage, ["-image.png", "-image-thumb.png", "-image.txt"] },
+        { PluginMethod.ShareText, ["-text.txt"] },
+        { PluginMethod.ShareWeb, ["-web.png", "-web.txt"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shares))]
+    public async Task AShareIsKeptInTheSharesFolderAndRewardedWithLevels11To20(string share, string[] endings)
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+        game.Run.Settings.SharePageUrl = "https://example.org/quillo";
+
+        Share(game.Bridge, share);
+        game.Host.RunFrame();
+
+        Assert.Equal(BridgeTexts.ShareRewardMessage, game.Message);
+        Assert.Contains(BridgeTexts.ShareSucceededPrefix + DesktopWeChatPlugin.SuccessAnswer + "\r\n", game.Bridge.DebugText!.Value, StringComparison.Ordinal);
+        var files = Directory.GetFiles(game.WeChat.SharesFolder).ToDictionary(EndingOf);
+        Assert.Equal(endings.Order(StringComparer.Ordinal), files.Keys.Order(StringComparer.Ordinal));
+        Assert.Contains("朋友圈", File.ReadAllText(files.Single(f => f.Key.EndsWith(".txt", StringComparison.Ordinal)).Value), StringComparison.Ordinal);
+        if (share == PluginMethod.ShareImage)
+        {
+            var picture = Texture2D.LoadPng(File.ReadAllBytes(files["-image.png"]));
+            var thumbnail = Texture2D.LoadPng(File.ReadAllBytes(files["-image-thumb.png"]));
+            Assert.Equal((SharePicture.Width, SharePicture.Height), (picture.Width, picture.Height));
+            Assert.Equal((SharePicture.Width / 4, SharePicture.Height / 4), (thumbnail.Width, thumbnail.Height));
+        }
+
+        game.RunUntil(() => game.Model.returnNumber == Model.ReturnVip, "the share reward");
+        Assert.Equal((1, 20), (Model.user_info!.VipValue, game.Model.RestrictedLevelNum));
+        Assert.Equal(1L, game.QueryDatabase("SELECT vip FROM accounts"));
+    }
+
+    [Fact]
+    public async Task ACancelledShareKeepsNothingAndAsksForNothing()
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+        var sent = game.RequestsSent;
+        game.WeChat.AutoAnswer = WeChatAutoAnswer.Cancel;
+
+        game.Bridge.ShareImage();
+        game.Host.RunFrame();
+
+        Assert.Null(game.Message);
+        Assert.Equal(sent, game.RequestsSent);
+        Assert.False(Directory.Exists(game.WeChat.SharesFolder));
+        Assert.True(game.Run.Log.Contains("微信分享未完成：" + BridgeTexts.ShareCancelled));
+    }
+
+    [Theory]
+    [InlineData(WeChatAutoAnswer.Approve, BridgeTexts.PaySucceededStatus, BridgeTexts.PaySucceededMessage, 2L)]
+    [InlineData(WeChatAutoAnswer.Cancel, BridgeTexts.PayFailedStatus, BridgeTexts.PayFailedMessage, 0L)]
+    public async Task APaymentIsConfirmedWithTheCurrentOrderOnlyWhenWeChatReportsItPaid(WeChatAutoAnswer answer, string status, string message, long vip)
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+        var order = PlaceOrder(game, "10002", 600);
+        game.WeChat.AutoAnswer = answer;
+        var sent = game.RequestsSent;
+
+        game.Bridge.WXPay(order.PrepayId!, order.OutTradeNumber!, order.Timestamp!, order.Sign!);
+        game.Host.RunFrame();
+
+        Assert.Equal(status, game.Status);
+        Assert.Equal(message, game.Message);
+        if (answer == WeChatAutoAnswer.Approve)
+        {
+            Assert.Equal(sent + 1, game.RequestsSent);
+            game.RunUntil(() => game.Model.returnNumber == Model.ReturnPaymentConfirmed, "the payment confirmation");
+            Assert.Equal(2, Model.user_info!.VipValue);
+            Assert.NotNull(game.QueryDatabase($"SELECT paid_at FROM payment_orders WHERE out_trade_no = '{order.out_trade_no}'"));
+        }
+        else
+        {
+            Assert.Equal(sent, game.RequestsSent);
+        }
+
+        Assert.Equal(vip, game.QueryDatabase("SELECT vip FROM accounts"));
+        Assert.DoesNotContain(game.ScreenTexts(), text => text.Contains(order.Sign!, StringComparison.Ordinal) || text.Contains(order.PrepayId!, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, "安卓")]
+    [InlineData(2, "苹果")]
+    [InlineData(3, "VIVO")]
+    [InlineData(4, "华为")]
+    [InlineData(0, null)]
+    [InlineData(5, null)]
+    public void TheAnalyticsStartNamesTheChannelOfThePlatform(int platform, string? channel)
+    {
+        using var run = new GameRun(shippedContent: true);
+        run.Settings.AnalyticsAppKey = "0123456789ABCDEF0123456789ABCDEF";
+        run.Start();
+        run.Model.platform = platform;
+
+        AndroidConnecter.Instance!.AnalyticsSDKInit();
+
+        var events = File.ReadAllLines(Path.Combine(run.DataFolder, JsonLinesAnalytics.FileName)).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        Assert.Equal(channel is null ? ["start"] : ["init", "start"], events.Select(e => e.GetProperty("event").GetString()));
+        if (channel is not null)
+        {
+            Assert.Equal((channel, AnalyticsChannel.CustomParameter, true), (events[0].GetProperty("channel").GetString(), events[0].GetProperty("custom").GetString(), events[0].GetProperty("appKeySet").GetBoolean()));
+        }
+    }
+
+    [Fact]
+    public void WithoutAPlugInWeChatCountsAsMissingAndCallsGoNowhere()
+    {
+        using var run = new GameRun(shippedContent: true).Start();
+        var bridge = AndroidConnecter.Instance!;
+
+        Assert.False(bridge.CheckWX());
+        bridge.WXlogin();
+        bridge.ShareImage();
+        run.Host.RunFrame();
+
+        Assert.True(run.Log.Contains("No WeChat plug-in is installed; Login was not called."));
+        Assert.Null(Model.user_info);
+    }
+
+    /// <summary>A share file's name after its time stamp (yyyyMMdd-HHmmss-fff), such as "-image.png".</summary>
+    private static string EndingOf(string path) => Path.GetFileName(path)["yyyyMMdd-HHmmss-fff".Length..];
+
+    private static void Share(AndroidConnecter bridge, string share)
+    {
+        switch (share)
+        {
+            case PluginMethod.ShareImage:
+                bridge.ShareImage();
+                break;
+            case PluginMethod.ShareText:
+                bridge.ShareText();
+                break;
+            default:
+                bridge.ShareWeb();
+                break;
+        }
+    }
+
+    /// <summary>Asks the server for a prepay order of a pack, as the payment panel does, and returns it once it has arrived.</summary>
+    private static WxReturn PlaceOrder(LoginRun game, string itemId, int priceFen)
+    {
+        game.Model.CurItemId = itemId;
+        game.Model.GetJsonMessage(4, 3, Model.user_info!, null, new BuyItemInfo { itemID = int.Parse(itemId, System.Globalization.CultureInfo.InvariantCulture), itemNumb = 1, itemPrice = priceFen }, null);
+        game.RunUntil(() => game.Model.IsOrderID, "the prepay order");
+        game.Model.IsOrderID = false;
+        return game.Model.CurWxReturn!;
+    }
+}
