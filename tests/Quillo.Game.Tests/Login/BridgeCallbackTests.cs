@@ -70,7 +70,7 @@ public sealed class BridgeCallbackTests
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();
-        var order = PlaceOrder(game, "10002", 600);
+        var order = game.PlaceOrder("10002", 600);
         game.WeChat.AutoAnswer = answer;
         var sent = game.RequestsSent;
 
@@ -151,15 +151,5 @@ public sealed class BridgeCallbackTests
                 bridge.ShareWeb();
                 break;
         }
-    }
-
-    /// <summary>Asks the server for a prepay order of a pack, as the payment panel does, and returns it once it has arrived.</summary>
-    private static WxReturn PlaceOrder(LoginRun game, string itemId, int priceFen)
-    {
-        game.Model.CurItemId = itemId;
-        game.Model.GetJsonMessage(4, 3, Model.user_info!, null, new BuyItemInfo { itemID = int.Parse(itemId, System.Globalization.CultureInfo.InvariantCulture), itemNumb = 1, itemPrice = priceFen }, null);
-        game.RunUntil(() => game.Model.IsOrderID, "the prepay order");
-        game.Model.IsOrderID = false;
-        return game.Model.CurWxReturn!;
     }
 }

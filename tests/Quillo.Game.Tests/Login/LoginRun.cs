@@ -10,6 +10,7 @@ using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
 using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
+using Quillo.Protocol.Records;
 using Quillo.Server.Hosting;
 
 namespace Quillo.Game.Tests.Login;
@@ -136,6 +137,16 @@ public sealed class LoginRun : IAsyncDisposable
 
         // The main menu asks for the latest version as it starts; that reply is let through too.
         RunUntil(() => !Model.IsUpdateRequired, "the version reply");
+    }
+
+    /// <summary>Asks the server for a prepay order of a pack, as the payment panel does, and returns it once it has arrived.</summary>
+    public WxReturn PlaceOrder(string itemId, int priceFen)
+    {
+        Model.CurItemId = itemId;
+        Model.GetJsonMessage(4, 3, Model.user_info!, null, new BuyItemInfo { itemID = int.Parse(itemId, System.Globalization.CultureInfo.InvariantCulture), itemNumb = 1, itemPrice = priceFen }, null);
+        RunUntil(() => Model.IsOrderID, "the prepay order");
+        Model.IsOrderID = false;
+        return Model.CurWxReturn!;
     }
 
     /// <summary>Every text on screen, debug text and status line included.</summary>
