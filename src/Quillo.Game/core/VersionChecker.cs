@@ -33,7 +33,9 @@ public sealed class VersionChecker : Component
 
     /// <summary>
     /// An older client gets the update prompt and is asked again next time; an up-to-date one stops asking
-    /// and goes on to the main menu or the login panel. Texts that are not version numbers change nothing.
+    /// and goes on to the main menu or the login panel, unless that panel is on top already (the main menu that
+    /// asked usually is, and a panel stacked on itself would be left twice). Texts that are not version numbers
+    /// change nothing.
     /// </summary>
     public void CompareVersions()
     {
@@ -55,7 +57,11 @@ public sealed class VersionChecker : Component
         }
 
         state.IsUpdateRequired = false;
-        UIManager.Instance.PushPanel(state.Is_Successful_LogIn ? UIPanelType.MainMenu : UIPanelType.LogIn);
+        var next = state.Is_Successful_LogIn ? UIPanelType.MainMenu : UIPanelType.LogIn;
+        if (!UIManager.Instance.IsOnTop(next))
+        {
+            UIManager.Instance.PushPanel(next);
+        }
     }
 
     public void ShowUpdatePrompt() => UIManager.Instance.PushPanelString(UIPanelType.Warrning, UpdatePrompt);

@@ -78,6 +78,10 @@ public sealed class UIManager
     /// <summary>The active panel, or none when the stack is empty.</summary>
     public BasePanel? TopPanel => panelStack is { Count: > 0 } ? panelStack.Peek() : null;
 
+    /// <summary>Whether the panel of <paramref name="panelType"/> is the one on top.</summary>
+    public bool IsOnTop(UIPanelType panelType) =>
+        TopPanel is { } top && panelDict is not null && panelDict.TryGetValue(panelType, out var panel) && ReferenceEquals(panel, top);
+
     /// <summary>Opens a panel on top, pausing the one below.</summary>
     /// <exception cref="PanelResourceException">The kind has no row in the panel table, or its template is missing or faulty.</exception>
     public void PushPanel(UIPanelType panelType)

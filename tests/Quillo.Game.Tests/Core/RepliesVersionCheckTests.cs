@@ -1,6 +1,7 @@
 using Quillo.Game.Core;
 using Quillo.Game.Tests.Net;
 using Quillo.Game.Tests.Support;
+using Quillo.Game.UI;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Core;
@@ -54,7 +55,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     [InlineData("1.0.2", "1.0.3", false, "WarrningPanel.OnEnter_string", true)]
     [InlineData("1.2", "1.2.0", false, "WarrningPanel.OnEnter_string", true)]
     [InlineData("1.0.3", "1.0.3", true, "MainPanel.OnEnter", false)]
-    [InlineData("1.0.3", "1.0.3", false, "LogInPanel.OnEnter", false)]
+    [InlineData("1.0.3", "1.0.3", false, null, false)]
     [InlineData("1.10.0", "1.9.9", true, "MainPanel.OnEnter", false)]
     [InlineData("1.0.3", "最新", true, null, true)]
     [InlineData("1.0.3", null, true, null, true)]
@@ -74,6 +75,23 @@ public sealed class RepliesVersionCheckTests : IDisposable
         {
             Assert.Equal(VersionChecker.UpdatePrompt, ((RecordingPanel)_run.Panels.TopPanel!).LastMessage);
         }
+    }
+
+    [Fact]
+    public void AnUpToDateClientLeavesTheMainMenuThatAskedAsItIsInsteadOfStackingItOnItself()
+    {
+        SceneChecker.cur_client_Version = "1.0.3";
+        _run.Model.Is_Successful_LogIn = true;
+        _run.Panels.PushPanel(UIPanelType.MainMenu);
+        var open = _run.Panels.OpenPanels.Count;
+        _run.Journal.Clear();
+
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3" }));
+        _run.Host.RunFrames(2);
+
+        Assert.Empty(_run.Journal.Entries);
+        Assert.Equal(open, _run.Panels.OpenPanels.Count);
+        Assert.False(_run.Model.IsUpdateRequired);
     }
 
     [Fact]
