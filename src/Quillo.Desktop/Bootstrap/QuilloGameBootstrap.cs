@@ -2,14 +2,15 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Quillo.Desktop.Server;
 using Quillo.Desktop.Settings;
+using Quillo.Desktop.WeChat;
 using Quillo.Game.Core;
 
 namespace Quillo.Desktop.Bootstrap;
 
 /// <summary>
-/// Installs the game into the window's world: its settings (the "Game" section), the build's version, and the
-/// game server it speaks to, which is the embedded one unless "--server HOST:PORT" names another. Disposing stops
-/// the embedded server.
+/// Installs the game into the window's world: its settings (the "Game" section), the build's version, the desktop
+/// WeChat stand-in in place of the phone plug-in (the "WeChatStandIn" section), and the game server it speaks to,
+/// which is the embedded one unless "--server HOST:PORT" names another. Disposing stops the embedded server.
 /// </summary>
 public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
 {
@@ -21,6 +22,9 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
 
     /// <summary>The settings the game runs with, once installed.</summary>
     public GameSettings? Settings { get; private set; }
+
+    /// <summary>The desktop WeChat stand-in, once installed.</summary>
+    public DesktopWeChatPlugin? WeChat { get; private set; }
 
     /// <summary>The server started inside the program, or none when a separate one is used.</summary>
     public EmbeddedGameServer? EmbeddedServer => _server;
@@ -46,6 +50,8 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         }
 
         context.World.Application.Version = BuildVersion.Of(typeof(QuilloGameBootstrap).Assembly);
+        var standIn = context.Configuration.GetSection(WeChatStandInSettings.SectionName).Get<WeChatStandInSettings>();
+        WeChat = DesktopWeChatPlugin.Install(context.World, context.DataFolder, standIn);
         QuilloGame.Install(context.World, settings);
         Settings = settings;
     }
