@@ -198,8 +198,9 @@ public sealed class DesktopWeChatPlugin : IAndroidActivity
         var model = Model.Instance;
         var itemId = model?.CurWxReturn?.itemID is { Length: > 0 } ordered ? ordered : model?.CurItemId;
         var name = ItemcfgMgr.GetcfgName(itemId) ?? DefaultPackName;
+        // The full-width yuan sign: the game's font draws the GB 2312 set, which has no narrow one.
         var price = decimal.TryParse(ItemcfgMgr.GetcfgPrice(itemId), NumberStyles.Number, CultureInfo.InvariantCulture, out var yuan)
-            ? "¥" + yuan.ToString("0.00", CultureInfo.InvariantCulture)
+            ? "￥" + yuan.ToString("0.00", CultureInfo.InvariantCulture)
             : string.Empty;
         return (name, price);
     }

@@ -79,7 +79,7 @@ public sealed class DesktopWeChatTests : IDisposable
 
         game.Bridge.WXPay(order.PrepayId!, order.OutTradeNumber!, order.Timestamp!, order.Sign!);
         var dialog = game.WeChat.OpenDialog!;
-        Assert.Equal(("全部关卡", "¥30.00"), (dialog.Label("Sheet/ItemName").Value, dialog.Label("Sheet/Price").Value));
+        Assert.Equal(("全部关卡", "￥30.00"), (dialog.Label("Sheet/ItemName").Value, dialog.Label("Sheet/Price").Value));
 
         game.Tap(dialog.Root.FindRequired(button));
         game.Host.RunFrame();
