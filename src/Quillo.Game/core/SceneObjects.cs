@@ -23,6 +23,8 @@ internal static class SceneObjects
 
     private static readonly Color SkyColor = new(0.55f, 0.8f, 0.97f);
 
+    private static readonly Color VersionColor = new(0.15f, 0.2f, 0.3f, 0.7f);
+
     /// <param name="world">The world whose active scene is being built.</param>
     /// <param name="startupComponent">The component that opens the scene's first panel.</param>
     /// <param name="musicPath">The scene's default music, e.g. "Sound/BGM/Main".</param>
@@ -53,7 +55,10 @@ internal static class SceneObjects
         world.CreateObject(startupComponent.Name, null, startupComponent);
     }
 
-    /// <summary>The bridge carries its own small canvas with the debug text, so the text stays with the kept bridge.</summary>
+    /// <summary>
+    /// The bridge carries its own small canvas with the debug text, so the text stays with the kept bridge. The text
+    /// grows up from the bottom-left corner, where no scene keeps a button (the top-left holds the play scene's pause).
+    /// </summary>
     private static void BuildBridge(World world)
     {
         var bridge = world.CreateObject(nameof(AndroidConnecter));
@@ -61,9 +66,10 @@ internal static class SceneObjects
         AddScaledCanvas(bridge).SortingOrder = DebugCanvasSortingOrder;
 
         var debug = world.CreateObject(nameof(DebugText), bridge);
-        debug.Transform.SetLayout(new(0, 1), new(0, 1), new(0, 1), new(16, -16), new(1200, 320));
+        debug.Transform.SetLayout(new(0, 0), new(0, 0), new(0, 0), new(16, 16), new(1200, 320));
         var text = debug.AddComponent<Text>();
         text.FontSize = 22;
+        text.Alignment = TextAnchor.LowerLeft;
         text.Color = new Color(0.35f, 0.1f, 0.1f);
         text.RaycastTarget = false;
         debug.AddComponent<DebugText>();
@@ -87,6 +93,9 @@ internal static class SceneObjects
         var versionText = version.AddComponent<Text>();
         versionText.FontSize = 24;
         versionText.Alignment = TextAnchor.LowerRight;
+
+        // White vanished over the map's pale grass and the play scene's cream; a soft dark ink reads on every backdrop.
+        versionText.Color = VersionColor;
         versionText.RaycastTarget = false;
     }
 
