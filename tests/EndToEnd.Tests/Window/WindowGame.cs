@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Quillo.Desktop;
+using Quillo.Desktop.Bootstrap;
+using Quillo.Desktop.WeChat;
+using Quillo.EndToEnd.Tests.Support;
+using Quillo.Engine.Desktop.Hosting;
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Input;
+using Quillo.Engine.Objects;
+using Quillo.Engine.Resources;
+using Quillo.Game.Core;
+using Quillo.Game.UI;
+using Raylib = Raylib_cs.Raylib;
+
+namespace Quillo.EndToEnd.Tests.Window;
+
+/// <summary>
+/// The game in its real window, installed as the desktop program installs it, driven by a real mouse on the X display.
+/// Every frame's CPU time (input, the engine frame and issuing the draw, not the wait for the frame cap) is kept;
+/// frames that saved a screenshot are set apart, since reading the picture back and writing the PNG is not the game's work.
+/// </summary>
+public sealed class WindowGame : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    private readonly PrivateDisplay _display;
+    private readonly ILoggerFactory _loggers;
+    private readonly QuilloGameBootstrap _bootstrap = new();
+    private readonly XTestMouse _mouse;
+    private readonly List<FrameTime> _frames = [];
+    private bool _capturing;
+
+    public WindowGame(string dataFolder, IReadOnlyDictionary<string, string?> settings)
+    {
+        QuilloGame.ResetRunState();
+        _display = new PrivateDisplay();
+        _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
+        var content = ContentLocator.Locate();
+        var resources = new ResourceStore(content);
+        World = new World(resources, _loggers);
+        Host = DesktopHost.Open(
+            World,
+            new DesktopHostOptions { Width = Width, Height = Height, Silent = true, ScreenshotFolder = Path.Combine(dataFolder, "screenshots") },
+            resources.Resolve(DesktopProgram.FontResource, ".otf", ".ttf"),
+            _loggers);
+        _mouse = new XTestMouse();
+        var configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
+        _bootstrap.Install(new GameBootstrapContext(World, configuration, dataFolder, _loggers));
+        World.Scenes.LoadImmediately(_bootstrap.FirstScene);
+    }
+
+    public World World { get; }
+
+    public DesktopHost Host { get; }
+
+    public CapturedLog Log { get; } = new();
+
+    /// <summary>The desktop WeChat stand-in, whose dialogs the walk answers with the mouse.</summary>
+    public DesktopWeChatPlugin WeChat => _bootstrap.WeChat ?? throw new InvalidOperationException("The game is not installed.");
+
+    public BasePanel? TopPanel => Model.Instance is null ? null : UIManager.Instance.TopPanel;
+
+    /// <summary>The game's own CPU time of every frame run so far, in order.</summary>
+    public IReadOnlyList<FrameTime> Frames => _frames;
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>.</summary>
+    public void WaitUntil(Func<bool> condition, string what, int maxFrames = 600)
+    {
+        for (var i = 0; !condition(); i++)
+        {
+            if (i >= maxFrames)
+            {
+                throw new TimeoutException($"{what} did not happen within {maxFrames} frames; the top panel is {TopPanel?.GameObject.Name ?? "none"}.{Environment.NewLine}{Log}");
+            }
+
+            RunFrame();
+        }
+    }
+
+    /// <summary>Saves what the next frame draws to <paramref name="path"/>.</summary>
+    public void Screenshot(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Host.RequestScreenshot(path);
+        _capturing = true;
+        RunFrame();
+    }
+
+    /// <summary>Moves the real mouse onto the middle of <paramref name="target"/> and clicks, a few frames for each step.</summary>
+    public void Click(GameObject target)
+    {
+        MoveTo(ScreenPointOf(target), steps: 1);
+        _mouse.Press();
+        RunFrames(3);
+        _mouse.Release();
+        RunFrames(3);
+    }
+
+    /// <summary>Presses on <paramref name="from"/>, moves the real mouse over to <paramref name="to"/> and lets go there.</summary>
+    public void Drag(GameObject from, GameObject to)
+    {
+        MoveTo(ScreenPointOf(from), steps: 1);
+        _mouse.Press();
+        RunFrames(3);
+        MoveTo(ScreenPointOf(to), steps: 10);
+        _mouse.Release();
+        RunFrames(3);
+    }
+
+    public void Dispose()
+    {
+        _bootstrap.Dispose();
+        _mouse.Dispose();
+        Host.Dispose();
+        QuilloGame.ResetRunState();
+        _loggers.Dispose();
+        _display.Dispose();
+    }
+
+    /// <summary>The engine's screen point (origin bottom-left, y up) of an object's middle.</summary>
+    private static Vector2 ScreenPointOf(GameObject target) => HeadlessPointer.ScreenPointOf(target);
+
+    private void MoveTo(Vector2 screen, int steps)
+    {
+        var origin = Raylib.GetWindowPosition();
+        var from = Raylib.GetMousePosition();
+        var to = new Vector2(screen.X, World.Screen.Height - screen.Y);
+        for (var i = 1; i <= steps; i++)
+        {
+            _mouse.MoveTo(origin + Vector2.Lerp(steps == 1 ? to : from, to, i / (float)steps));
+            RunFrames(2);
+        }
+    }
+
+    private void RunFrame()
+    {
+        var captured = _capturing;
+        _capturing = false;
+        Host.RunFrame();
+        _frames.Add(new FrameTime(Host.FrameCount, Host.LastFrameWork.TotalMilliseconds, captured, TopPanel?.GameObject.Name ?? "none"));
+    }
+}

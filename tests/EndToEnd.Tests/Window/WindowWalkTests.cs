@@ -1,0 +1,92 @@
+using System.Globalization;
+using Quillo.EndToEnd.Tests.Support;
+using Quillo.Engine.Graphics;
+using Quillo.Game.Core;
+using Quillo.Game.Games.QZTB;
+using Quillo.Game.Panels;
+using Quillo.Game.Panels.Login;
+using Xunit.Abstractions;
+
+namespace Quillo.EndToEnd.Tests.Window;
+
+/// <summary>
+/// The first game once more in the real window under Xvfb, played with a real mouse through the X server: the
+/// prompt, the login panel, the WeChat dialog, the map, level 1 and its result, with a screenshot of each saved under
+/// the test's output ("screenshots"), and every frame's CPU time written beside them.
+/// </summary>
+public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-window-").FullName;
+
+    public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Fact]
+    public void A_new_player_walks_from_the_prompt_to_level_2_in_the_window()
+    {
+        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
+
+        var prompt = WaitForTop<PromptPanel>(game);
+        Shoot(game, "prompt");
+        game.Click(prompt.AgreeButton!.GameObject);
+        var login = WaitForTop<LogInPanel>(game);
+        Shoot(game, "login");
+
+        game.Click(login.toggle!.GameObject);
+        game.Click(login.JoinButton!.GameObject);
+        game.WaitUntil(() => game.WeChat.OpenDialog is not null, "the WeChat login dialog");
+        Shoot(game, "wechat-login");
+        game.Click(game.WeChat.OpenDialog!.Root.FindRequired("Sheet/AllowButton"));
+
+        var map = WaitForTop<MainPanel>(game);
+        game.WaitUntil(() => map.CurlevelDisplay is not null, "the level map");
+        Shoot(game, "map");
+        game.Click(map.LevelButtons[1]);
+        var confirmation = WaitForTop<BattleConfirmationPanel>(game);
+        Shoot(game, "confirmation");
+        game.Click(confirmation.OkButton!.GameObject);
+
+        var level = WaitForTop<SortingPanel>(game);
+        Shoot(game, "level");
+        foreach (var (prop, slot) in SortingMoves.Solve(level, 1))
+        {
+            game.Drag(prop, slot());
+        }
+
+        var result = WaitForTop<SuccessfulPanel>(game);
+        game.WaitUntil(() => Model.Instance!.returnNumber == Model.ReturnLevelResult, "the server's level result reply");
+        Shoot(game, "result");
+        game.Click(result.ReturnButton!.GameObject);
+        map = WaitForTop<MainPanel>(game);
+        game.WaitUntil(() => map.CurlevelDisplay is not null, "the level map after the pass");
+        Shoot(game, "map-after-level-1");
+
+        Assert.Equal(2, Model.Instance!.MaxLevelNum);
+        Assert.True(game.Frames.Count >= 300, $"only {game.Frames.Count} frames were drawn");
+        var summary = FrameTimeSummary.Of(game.Frames);
+        File.WriteAllText(Path.Combine(ScreenshotFolder, "frame-times.txt"), summary + FrameList(game.Frames));
+        output.WriteLine(summary.ToString());
+    }
+
+    /// <summary>The panel of a kind on top, then a second more so that drop-ins and fades have settled.</summary>
+    private static T WaitForTop<T>(WindowGame game) where T : class
+    {
+        game.WaitUntil(() => game.TopPanel is T, $"a {typeof(T).Name} on top");
+        game.RunFrames(60);
+        return (T)(object)game.TopPanel!;
+    }
+
+    private static void Shoot(WindowGame game, string name)
+    {
+        var path = Path.Combine(ScreenshotFolder, name + ".png");
+        game.Screenshot(path);
+        var picture = Texture2D.LoadPng(File.ReadAllBytes(path));
+        Assert.Equal((WindowGame.Width, WindowGame.Height), (picture.Width, picture.Height));
+        Assert.True(picture.GetPixels().Distinct().Count() > 64, $"the screenshot {name} is almost uniform");
+    }
+
+    private static string FrameList(IReadOnlyList<FrameTime> frames) =>
+        "frame,milliseconds,screenshot,top panel" + Environment.NewLine + string.Join(Environment.NewLine, frames.Select(f =>
+            string.Create(CultureInfo.InvariantCulture, $"{f.Frame},{f.Milliseconds:0.000},{f.SavedScreenshot},{f.TopPanel}")));
+}
