@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Quillo.Engine.Graphics;
@@ -58,15 +59,12 @@ public sealed class SpriteAtlas
         ArgumentNullException.ThrowIfNull(openPage);
 
         var document = ReadIndex(name, index);
-        var pages = new List<Texture2D>(document.Pages.Count);
         foreach (var pageFile in document.Pages)
         {
             CheckPageFileName(name, pageFile);
-            using var pageStream = openPage(pageFile);
-            var page = Texture2D.LoadPng(pageStream);
-            page.Name = pageFile;
-            pages.Add(page);
         }
+
+        var pages = LoadPages(document.Pages, openPage);
 
         var sprites = new List<Sprite>(document.Sprites.Count);
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -81,6 +79,30 @@ public sealed class SpriteAtlas
         }
 
         return new SpriteAtlas(name, pages, sprites);
+    }
+
+    // Each page decodes on a thread of its own: the game's UI atlas is several large pages, which one after the
+    // other made up most of the start-up. The first fault is thrown as itself, as a sequential load would.
+    private static List<Texture2D> LoadPages(IReadOnlyList<string> pageFiles, Func<string, Stream> openPage)
+    {
+        var pages = new Texture2D[pageFiles.Count];
+        try
+        {
+            Parallel.For(0, pages.Length, i =>
+            {
+                using var pageStream = openPage(pageFiles[i]);
+                var page = Texture2D.LoadPng(pageStream);
+                page.Name = pageFiles[i];
+                pages[i] = page;
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+            throw;
+        }
+
+        return [.. pages];
     }
 
     private static AtlasIndexDocument ReadIndex(string name, Stream index)
