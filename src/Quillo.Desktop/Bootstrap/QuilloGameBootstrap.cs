@@ -4,6 +4,7 @@ using Quillo.Desktop.Server;
 using Quillo.Desktop.Settings;
 using Quillo.Desktop.WeChat;
 using Quillo.Game.Core;
+using Quillo.Server.Hosting;
 
 namespace Quillo.Desktop.Bootstrap;
 
@@ -44,7 +45,8 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         }
         else
         {
-            _server ??= EmbeddedGameServer.Start(context.DataFolder, context.World.Resources.ContentRoot, context.LoggerFactory);
+            var testAccount = new TestAccountOptions { OpenId = settings.TestAccountOpenId, Token = settings.TestAccountToken };
+            _server ??= EmbeddedGameServer.Start(context.DataFolder, context.World.Resources.ContentRoot, testAccount, context.LoggerFactory);
             (settings.ServerHost, settings.ServerPort) = (_server.EndPoint.Address.ToString(), _server.EndPoint.Port);
             logger.LogInformation("Embedded game server listening on {EndPoint}.", _server.EndPoint);
         }

@@ -21,14 +21,19 @@ public sealed class EmbeddedGameServer : IDisposable
 
     public IPEndPoint EndPoint { get; }
 
-    /// <summary>Loads the server's tables from <paramref name="contentFolder"/>, opens its database and listens.</summary>
-    public static EmbeddedGameServer Start(string dataFolder, string contentFolder, ILoggerFactory loggerFactory)
+    /// <summary>
+    /// Loads the server's tables from <paramref name="contentFolder"/>, opens its database and listens. The game's test
+    /// account, when set, is the one the server accepts, so the login panel's test button works against it.
+    /// </summary>
+    public static EmbeddedGameServer Start(string dataFolder, string contentFolder, TestAccountOptions testAccount, ILoggerFactory loggerFactory)
     {
+        var options = ServerOptions.ForEmbedded(dataFolder, contentFolder);
+        options.TestAccount = testAccount;
         var host = new GameServerHost(loggerFactory);
         try
         {
             // Nothing here captures a synchronisation context, so blocking the start-up thread cannot deadlock.
-            var endPoint = host.StartAsync(ServerOptions.ForEmbedded(dataFolder, contentFolder)).GetAwaiter().GetResult();
+            var endPoint = host.StartAsync(options).GetAwaiter().GetResult();
             return new EmbeddedGameServer(host, endPoint);
         }
         catch

@@ -33,6 +33,7 @@ public sealed class FirstPlayTests : IDisposable
     {
         await using var server = await GameServerUnderTest.StartAsync(mode, _dataFolder, _serverFolder);
         string playerId;
+        string accountKey;
         using (var game = EndToEndGame.Start(_dataFolder, server.GameSettings))
         {
             playerId = game.WeChat.PlayerId;
@@ -53,7 +54,10 @@ public sealed class FirstPlayTests : IDisposable
             Assert.Same(DisplayOf(map, 1), map.CurlevelDisplay);
             Assert.Equal(LevelDisplayState.Next, DisplayOf(map, 2).State);
             Assert.Equal(mode == ServerMode.Embedded, File.Exists(Path.Combine(_dataFolder, Quillo.Server.Hosting.ServerOptions.DatabaseFileName)));
+            var save = new SaveFile(_dataFolder);
+            accountKey = SaveFile.Parse(save.ReadText()).UserID ?? throw new InvalidOperationException("The save holds no account.");
             AssertNeverLogged(game, playerId);
+            AssertNeverLogged(game, accountKey);
         }
 
         using (var again = EndToEndGame.Start(_dataFolder, server.GameSettings))
@@ -67,6 +71,7 @@ public sealed class FirstPlayTests : IDisposable
             Assert.Equal(1, server.Database.AccountCount());
             Assert.Equal(playerId, again.WeChat.PlayerId);
             AssertNeverLogged(again, playerId);
+            AssertNeverLogged(again, accountKey);
         }
     }
 
@@ -117,7 +122,7 @@ public sealed class FirstPlayTests : IDisposable
     private static LevelDisplay DisplayOf(MainPanel map, int level) =>
         map.LevelButtons[level].GetComponentInChildren<LevelDisplay>() ?? throw new InvalidOperationException($"Level {level} has no display.");
 
-    // The login code is the child's account key on the desktop: it must never reach a log line.
+    // The login code and the server's account key both sign the child in: neither may reach a log line.
     private static void AssertNeverLogged(EndToEndGame game, string secret) =>
         Assert.DoesNotContain(game.Log.Lines, line => line.Contains(secret, StringComparison.Ordinal));
 }

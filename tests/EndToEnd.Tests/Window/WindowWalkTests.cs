@@ -25,6 +25,11 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_new_player_walks_from_the_prompt_to_level_2_in_the_window()
     {
+        if (Directory.Exists(ScreenshotFolder))
+        {
+            Directory.Delete(ScreenshotFolder, recursive: true);
+        }
+
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
 
         var prompt = WaitForTop<PromptPanel>(game);
@@ -52,6 +57,11 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
         foreach (var (prop, slot) in SortingMoves.Solve(level, 1))
         {
             game.Drag(prop, slot());
+            if (!File.Exists(Path.Combine(ScreenshotFolder, "level-first-drop.png")))
+            {
+                game.RunFrames(30);
+                Shoot(game, "level-first-drop");
+            }
         }
 
         var result = WaitForTop<SuccessfulPanel>(game);
