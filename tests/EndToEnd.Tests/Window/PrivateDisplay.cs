@@ -4,22 +4,25 @@ using System.Runtime.InteropServices;
 namespace Quillo.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The X display the window walk draws on: the one in DISPLAY when set, else an Xvfb of our own (1280 × 720, 24 bit)
-/// on the display number it picks itself, stopped when disposed.
+/// The X display the window walk draws on: an Xvfb of our own (1280 × 720, 24 bit) on the display number it picks
+/// itself, stopped when disposed, so the walk's mouse never moves a person's pointer or another test's. Without Xvfb
+/// the display in DISPLAY is used.
 /// </summary>
 public sealed partial class PrivateDisplay : IDisposable
 {
     private readonly Process? _xvfb;
+    private readonly string? _previous;
 
     public PrivateDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && !XvfbIsInstalled())
         {
             Name = existing;
             return;
         }
 
+        _previous = existing;
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
         {
@@ -63,8 +66,16 @@ public sealed partial class PrivateDisplay : IDisposable
             return;
         }
 
-        unsetenv("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
+        if (_previous is null)
+        {
+            unsetenv("DISPLAY");
+        }
+        else
+        {
+            setenv("DISPLAY", _previous, 1);
+        }
+
+        Environment.SetEnvironmentVariable("DISPLAY", _previous);
         if (!_xvfb.HasExited)
         {
             _xvfb.Kill();
@@ -73,6 +84,10 @@ public sealed partial class PrivateDisplay : IDisposable
 
         _xvfb.Dispose();
     }
+
+    private static bool XvfbIsInstalled() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
+            .Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, "Xvfb")));
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int setenv(string name, string value, int overwrite);
