@@ -34,6 +34,7 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     {
         ArgumentNullException.ThrowIfNull(context);
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
+        var firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
         var settings = new GameSettings();
         context.Configuration.GetSection(GameSection).Bind(settings);
         settings.DataFolder = context.DataFolder;
@@ -56,6 +57,8 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         WeChat = DesktopWeChatPlugin.Install(context.World, context.DataFolder, standIn);
         QuilloGame.Install(context.World, settings);
         Settings = settings;
+        firstScreen.GetAwaiter().GetResult();
+        ContentWarmUp.StartLaterScreens(context.World.Resources, logger);
     }
 
     public void Dispose()
