@@ -119,6 +119,17 @@ public sealed class WindowGame : IDisposable
         RunFrames(3);
     }
 
+    /// <summary>Presses at <paramref name="from"/> and slides to <paramref name="to"/> (engine screen points, y up), as a swipe.</summary>
+    public void Swipe(Vector2 from, Vector2 to)
+    {
+        MoveTo(from, steps: 1);
+        _mouse.Press();
+        RunFrames(2);
+        MoveTo(to, steps: 12);
+        _mouse.Release();
+        RunFrames(3);
+    }
+
     public void Dispose()
     {
         _bootstrap.Dispose();

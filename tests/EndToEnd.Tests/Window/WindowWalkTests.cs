@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quillo.EndToEnd.Tests.Support;
 using Quillo.Engine.Graphics;
 using Quillo.Game.Core;
@@ -47,6 +48,14 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
         var map = WaitForTop<MainPanel>(game);
         game.WaitUntil(() => map.CurlevelDisplay is not null, "the level map");
         Shoot(game, "map");
+        var page = map.pageView!.currentPageIndex;
+        game.Swipe(new Vector2(1000, 450), new Vector2(300, 450));
+        game.RunFrames(90);
+        Shoot(game, "map-swiped");
+        Assert.Equal(page + 1, map.pageView.currentPageIndex);
+        game.Swipe(new Vector2(300, 450), new Vector2(1000, 450));
+        game.RunFrames(90);
+        Assert.Equal(page, map.pageView.currentPageIndex);
         game.Click(map.LevelButtons[1]);
         var confirmation = WaitForTop<BattleConfirmationPanel>(game);
         Shoot(game, "confirmation");
