@@ -7,6 +7,7 @@ using Quillo.Game.Net;
 using Quillo.Game.Tests.Support;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
+using Quillo.Tests.Shared;
 
 namespace Quillo.Game.Tests.Net;
 

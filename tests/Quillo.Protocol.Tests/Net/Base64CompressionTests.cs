@@ -1,5 +1,6 @@
 using System.Text;
 using Quillo.Protocol.Net;
+using Quillo.Tests.Shared;
 
 namespace Quillo.Protocol.Tests.Net;
 

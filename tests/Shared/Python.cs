@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quillo.Protocol.Tests.Net;
+namespace Quillo.Tests.Shared;
 
 /// <summary>Runs a python3 snippet as an independent gzip and Base64 implementation.</summary>
 internal static class Python
