@@ -1,0 +1,4 @@
+namespace Quillo.ContentBuilder.Levels;
+
+/// <summary>The level-table columns in which the two box-sorting kinds differ, already joined with "_".</summary>
+public sealed record SortingColumns(string ElementId, string GroupName, string ElementIdVoice, string GroupNameVoice);
