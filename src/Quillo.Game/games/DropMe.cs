@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Input;
 using Quillo.Game.Games.QZTB;
 
 namespace Quillo.Game.Games;
@@ -8,11 +7,8 @@ namespace Quillo.Game.Games;
 public sealed class DropMe : SortingSlot
 {
     public LittleBoxBody? CurlittleBox;
-    public Prop? dropProp;
 
     protected override SortingBox? SlotBox => CurlittleBox;
-
-    protected override Prop? DroppedProp => dropProp;
 
     protected override Vector2 ShownPropSize => new(100, 100);
 
@@ -20,19 +16,5 @@ public sealed class DropMe : SortingSlot
     {
         base.OnCreate();
         CurlittleBox = GetComponentInParent<LittleBoxBody>();
-    }
-
-    /// <summary>The dragged prop's identity carrier, or none when the drag did not begin on a <see cref="DragMe"/>.</summary>
-    public Prop? GetDropProp(PointerEventData data) => CarrierOf<DragMe, Prop>(data);
-
-    protected override bool StoreCarrier(PointerEventData eventData)
-    {
-        if (GetDropProp(eventData) is not { } carrier)
-        {
-            return false;
-        }
-
-        dropProp = carrier;
-        return true;
     }
 }

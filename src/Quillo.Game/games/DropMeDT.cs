@@ -1,8 +1,6 @@
 using System.Numerics;
-using Quillo.Engine.Input;
 using Quillo.Engine.Layout;
 using Quillo.Engine.UI;
-using Quillo.Game.Core;
 using Quillo.Protocol.Config;
 
 namespace Quillo.Game.Games;
@@ -11,7 +9,7 @@ namespace Quillo.Game.Games;
 /// A place on a background picture (DTLTB). Its label "Text" names the identity it accepts; the first right prop is
 /// shown in it, sized to the place when the place is wider than 110, else 100 × 100.
 /// </summary>
-public sealed class DropMeDT : DropTarget
+public sealed class DropMeDT : PropDropTarget<DragMeDT>
 {
     public const string LabelChild = "Text";
     public const float SizedToPlaceAbove = 110;
@@ -19,7 +17,6 @@ public sealed class DropMeDT : DropTarget
     public RectTransform? rect;
     public float width;
     public float height;
-    public Prop? dropProp;
 
     protected override void OnCreate()
     {
@@ -28,20 +25,6 @@ public sealed class DropMeDT : DropTarget
         rect = Transform;
         width = Transform.SizeDelta.X;
         height = Transform.SizeDelta.Y;
-    }
-
-    /// <summary>The dragged prop's identity carrier, or none when the drag did not begin on a <see cref="DragMeDT"/>.</summary>
-    public Prop? GetDropProp(PointerEventData data) => CarrierOf<DragMeDT, Prop>(data);
-
-    protected override bool StoreCarrier(PointerEventData eventData)
-    {
-        if (GetDropProp(eventData) is not { } carrier)
-        {
-            return false;
-        }
-
-        dropProp = carrier;
-        return true;
     }
 
     protected override void ApplyDropRule()
@@ -73,11 +56,7 @@ public sealed class DropMeDT : DropTarget
         }
 
         panel.PlayVoice(GamePanel.RightVoice);
-        var shown = World.Instantiate(Model.UI_path + "/Prop", GameObject, keepWorldPosition: false);
-        shown.Transform.SizeDelta = width > SizedToPlaceAbove ? new Vector2(width, height) : new Vector2(100, 100);
-        shown.Transform.LocalScale = new Vector3(1, 1, 0);
-        shown.Transform.LocalPosition = Vector3.Zero;
-        shown.GetComponent<Prop>()?.SetPorp(id);
+        AddShownProp(id, width > SizedToPlaceAbove ? new Vector2(width, height) : new Vector2(100, 100));
         board.AddRightMove();
         board.PassTheTest();
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quillo.Engine.Objects;
-using Quillo.Game.Core;
 using Quillo.Protocol.Config;
 
 namespace Quillo.Game.Games.QZTB;
@@ -9,15 +7,10 @@ namespace Quillo.Game.Games.QZTB;
 /// A slot of a sorting box. A prop of the box's group is shown in it (a filled slot swaps its prop); a prop the box
 /// already shows is refused kindly; any other prop is a wrong move.
 /// </summary>
-public abstract class SortingSlot : DropTarget
+public abstract class SortingSlot : PropDropTarget<DragMe>
 {
-    public const string ShownPropTemplate = Model.UI_path + "/Prop";
-
     /// <summary>The box this slot belongs to.</summary>
     protected abstract SortingBox? SlotBox { get; }
-
-    /// <summary>The prop dropped last.</summary>
-    protected abstract Prop? DroppedProp { get; }
 
     /// <summary>The size of a prop shown in the slot.</summary>
     protected abstract Vector2 ShownPropSize { get; }
@@ -25,7 +18,7 @@ public abstract class SortingSlot : DropTarget
     protected override void ApplyDropRule()
     {
         var panel = OwningPanel<SortingPanel>();
-        if (DroppedProp?.ElementID is not { } id || SlotBox is not { } box || panel is null)
+        if (dropProp?.ElementID is not { } id || SlotBox is not { } box || panel is null)
         {
             return;
         }
@@ -54,11 +47,7 @@ public abstract class SortingSlot : DropTarget
         var box = SlotBox ?? throw new InvalidOperationException($"The slot '{GameObject.PathFromRoot()}' belongs to no box.");
         if (GameObject.ChildCount == 0)
         {
-            var shown = World.Instantiate(ShownPropTemplate, GameObject, keepWorldPosition: false);
-            shown.Transform.SizeDelta = ShownPropSize;
-            shown.Transform.LocalScale = new Vector3(1, 1, 0);
-            shown.Transform.LocalPosition = Vector3.Zero;
-            shown.GetComponent<Prop>()?.SetPorp(id);
+            AddShownProp(id, ShownPropSize);
         }
         else
         {
