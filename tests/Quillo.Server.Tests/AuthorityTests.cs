@@ -173,11 +173,15 @@ public sealed class AuthorityTests
         Assert.Equal(100 * passedUpTo + (status == 200 ? (level <= passedUpTo ? 10 : 100) : 0), (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
-    [Fact]
-    public async Task Requests_for_an_account_need_its_key()
+    [Theory]
+    [InlineData("0123456789abcdef0123456789abcdef")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF")]
+    [InlineData("short")]
+    [InlineData(null)]
+    public async Task Requests_for_an_account_need_its_key(string? key)
     {
         await using var server = await TestServer.StartAsync();
-        var stranger = new UserInfo { userID = "0123456789abcdef0123456789abcdef" };
+        var stranger = new UserInfo { userID = key };
 
         var replies = new[]
         {

@@ -8,25 +8,20 @@ namespace Quillo.Server.Handlers;
 /// (4, 2): buys an avatar with the server's gold at the element table's price. The reply always carries
 /// the avatars as stored, so a client that counted on a refused purchase gets its list put right.
 /// </summary>
-internal sealed partial class AvatarPurchaseHandler(ServerContext context) : IRequestHandler
+internal sealed partial class AvatarPurchaseHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public int Model => 4;
+    public override int Model => 4;
 
-    public int Operate => 2;
+    public override int Operate => 2;
 
-    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
-        if (AccountKeyOf.From(request) is not { } key)
-        {
-            return HandlerReply.Refuse("no account key");
-        }
-
-        if (request.BuyItemInfo is not { } purchase || context.Tables.AvatarPrice(purchase.itemID) is not { } price)
+        if (request.BuyItemInfo is not { } purchase || Context.Tables.AvatarPrice(purchase.itemID) is not { } price)
         {
             return HandlerReply.Refuse("not an avatar for sale");
         }
 
-        var outcome = await context.Store.WriteAsync(
+        var outcome = await Context.Store.WriteAsync(
             session => Buy(session, key.Hash, purchase.itemID, price), cancellationToken).ConfigureAwait(false);
         if (outcome is null)
         {
@@ -35,12 +30,12 @@ internal sealed partial class AvatarPurchaseHandler(ServerContext context) : IRe
 
         if (outcome.Refusal is not null)
         {
-            LogPurchaseRefused(context.Logger, outcome.Account.Id, purchase.itemID, outcome.Refusal);
+            LogPurchaseRefused(Context.Logger, outcome.Account.Id, purchase.itemID, outcome.Refusal);
         }
 
         var user = Replies.Account(outcome.Account, key.Key);
-        user.packageInfos = Replies.Avatars(outcome.Avatars, context.Tables);
-        return HandlerReply.Ok(Replies.Body(context, 4, 20, user));
+        user.packageInfos = Replies.Avatars(outcome.Avatars, Context.Tables);
+        return Reply(20, user);
     }
 
     private static Outcome? Buy(IStoreSession session, string keyHash, int elementId, int price)

@@ -8,19 +8,14 @@ namespace Quillo.Server.Handlers;
 /// (3, 1): records a passed level by the server's own rules. Only the level number and the error count
 /// are taken from the client; gold and trophy are worked out here and the client's gold is ignored.
 /// </summary>
-internal sealed class LevelResultHandler(ServerContext context) : IRequestHandler
+internal sealed class LevelResultHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public int Model => 3;
+    public override int Model => 3;
 
-    public int Operate => 1;
+    public override int Operate => 1;
 
-    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
-        if (AccountKeyOf.From(request) is not { } key)
-        {
-            return HandlerReply.Refuse("no account key");
-        }
-
         if (request.CurLevelInfo is not { } result)
         {
             return HandlerReply.Refuse("no level record");
@@ -33,7 +28,7 @@ internal sealed class LevelResultHandler(ServerContext context) : IRequestHandle
             return HandlerReply.Refuse("level or error count out of range");
         }
 
-        var outcome = await context.Store.WriteAsync(
+        var outcome = await Context.Store.WriteAsync(
             session => Record(session, key.Hash, level, errors), cancellationToken).ConfigureAwait(false);
         if (outcome.Refusal is not null)
         {
@@ -42,7 +37,7 @@ internal sealed class LevelResultHandler(ServerContext context) : IRequestHandle
 
         var user = Replies.Account(outcome.Account!, key.Key);
         user.levelInfos = [Replies.Level(outcome.Record!)];
-        return HandlerReply.Ok(Replies.Body(context, 3, 51, user));
+        return Reply(51, user);
     }
 
     private static Outcome Record(IStoreSession session, string keyHash, int level, int errors)

@@ -7,25 +7,20 @@ namespace Quillo.Server.Handlers;
 /// (4, 4): a payment confirmation. Only an order of this account that the payment provider reports paid
 /// raises the VIP value, and an order counts once however often it is confirmed.
 /// </summary>
-internal sealed class PaymentDoneHandler(ServerContext context) : IRequestHandler
+internal sealed class PaymentDoneHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public int Model => 4;
+    public override int Model => 4;
 
-    public int Operate => 4;
+    public override int Operate => 4;
 
-    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
-        if (AccountKeyOf.From(request) is not { } key)
-        {
-            return HandlerReply.Refuse("no account key");
-        }
-
         if (request.wxReturn?.out_trade_no is not { Length: > 0 } outTradeNo)
         {
             return HandlerReply.Refuse("no order number");
         }
 
-        var found = await context.Store.ReadAsync(
+        var found = await Context.Store.ReadAsync(
             session => (Account: session.FindAccountByKey(key.Hash), Order: session.FindPaymentOrder(outTradeNo)),
             cancellationToken).ConfigureAwait(false);
         if (found.Account is not { } account || found.Order is not { } order || order.AccountId != account.Id)
@@ -35,7 +30,7 @@ internal sealed class PaymentDoneHandler(ServerContext context) : IRequestHandle
 
         if (order.PaidAt is null)
         {
-            var paid = await context.Payment.IsPaidAsync(
+            var paid = await Context.Payment.IsPaidAsync(
                 new PaymentQuery(order.OutTradeNo, order.PrepayId, order.PriceFen), cancellationToken).ConfigureAwait(false);
             if (!paid)
             {
@@ -43,12 +38,12 @@ internal sealed class PaymentDoneHandler(ServerContext context) : IRequestHandle
             }
         }
 
-        var now = context.UnixNow;
-        var vip = await context.Store.WriteAsync(
+        var now = Context.UnixNow;
+        var vip = await Context.Store.WriteAsync(
             session => session.TryMarkPaid(order.Id, now)
                 ? session.RaiseVip(account.Id, order.VipValue)
                 : session.FindAccount(account.Id)!.VipValue,
             cancellationToken).ConfigureAwait(false);
-        return HandlerReply.Ok(Replies.Body(context, 4, 41, Replies.Account(account with { VipValue = vip }, key.Key)));
+        return Reply(41, Replies.Account(account with { VipValue = vip }, key.Key));
     }
 }

@@ -11,20 +11,15 @@ namespace Quillo.Server.Handlers;
 /// (4, 3): makes a payment order for a level pack at the item table's price, places it with the payment
 /// provider and answers with the signed prepay order the client hands to WeChat Pay.
 /// </summary>
-internal sealed class PaymentOrderHandler(ServerContext context) : IRequestHandler
+internal sealed class PaymentOrderHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public int Model => 4;
+    public override int Model => 4;
 
-    public int Operate => 3;
+    public override int Operate => 3;
 
-    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
-        if (AccountKeyOf.From(request) is not { } key)
-        {
-            return HandlerReply.Refuse("no account key");
-        }
-
-        if (request.BuyItemInfo is not { } purchase || context.Tables.FindItem(purchase.itemID) is not { } item)
+        if (request.BuyItemInfo is not { } purchase || Context.Tables.FindItem(purchase.itemID) is not { } item)
         {
             return HandlerReply.Refuse("not an item for sale");
         }
@@ -34,7 +29,7 @@ internal sealed class PaymentOrderHandler(ServerContext context) : IRequestHandl
             return HandlerReply.Refuse("price or quantity differs from the item table");
         }
 
-        var account = await context.Store.ReadAsync(session => session.FindAccountByKey(key.Hash), cancellationToken)
+        var account = await Context.Store.ReadAsync(session => session.FindAccountByKey(key.Hash), cancellationToken)
             .ConfigureAwait(false);
         if (account is null)
         {
@@ -47,17 +42,17 @@ internal sealed class PaymentOrderHandler(ServerContext context) : IRequestHandl
             return HandlerReply.Refuse("the account already holds this pack");
         }
 
-        var outTradeNo = NewOutTradeNo(context.Time.GetUtcNow());
-        var prepayId = await context.Payment.CreatePrepayAsync(
+        var outTradeNo = NewOutTradeNo(Context.Time.GetUtcNow());
+        var prepayId = await Context.Payment.CreatePrepayAsync(
             new PrepayRequest(outTradeNo, item.Id, item.Name, item.PriceFen), cancellationToken).ConfigureAwait(false);
         var nonce = RandomNumberGenerator.GetHexString(32, lowercase: true);
-        var now = context.UnixNow;
+        var now = Context.UnixNow;
         var timestamp = now.ToString(CultureInfo.InvariantCulture);
-        var pay = context.Options.WeChatPay;
+        var pay = Context.Options.WeChatPay;
         var sign = AppPaySignature.Sign(
             pay.AppId, nonce, AppPaySignature.AppPackage, pay.MerchantId, prepayId, timestamp, pay.MerchantKey);
 
-        await context.Store.WriteAsync(
+        await Context.Store.WriteAsync(
             session =>
             {
                 session.AddPaymentOrder(new NewPaymentOrder(
@@ -66,7 +61,7 @@ internal sealed class PaymentOrderHandler(ServerContext context) : IRequestHandl
             },
             cancellationToken).ConfigureAwait(false);
 
-        var body = Replies.Body(context, 4, 31, Replies.Account(account, key.Key));
+        var body = Body(31, Replies.Account(account, key.Key));
         body.wxReturn = new WxReturn
         {
             PrepayId = prepayId,
