@@ -14,7 +14,6 @@ public sealed class AboutPanel : MenuPanel
 
     public Text? VersionText { get; private set; }
 
-
     protected override bool DropsIn => true;
 
     protected override bool FindsWidgetsBeforeFirstFrame => true;
@@ -25,17 +24,9 @@ public sealed class AboutPanel : MenuPanel
         PlayClick();
     }
 
-    public void OnPrivacyPolicyButton()
-    {
-        OpenPanel(UIPanelType.PrivacyPolicy);
-        PlayClick();
-    }
+    public void OnPrivacyPolicyButton() => OpenPolicyPage(UIPanelType.PrivacyPolicy);
 
-    public void OnUserAgreementButton()
-    {
-        OpenPanel(UIPanelType.UserAgreement);
-        PlayClick();
-    }
+    public void OnUserAgreementButton() => OpenPolicyPage(UIPanelType.UserAgreement);
 
     protected override void FindWidgets()
     {

@@ -132,6 +132,13 @@ public abstract class MenuPanel : BasePanel
     /// <summary>Pushes a panel kind, or tells the player it is coming when its panel is not in the game yet.</summary>
     protected void OpenPanel(UIPanelType panelType) => PanelAvailability.PushOrComingSoon(World, panelType);
 
+    /// <summary>Opens the privacy policy or the user agreement, as the links of the login, consent and about panels do.</summary>
+    protected void OpenPolicyPage(UIPanelType page)
+    {
+        Panels.PushPanel(page);
+        PlayClick();
+    }
+
     /// <summary>Greys a button out at once and lets it be tapped again after <paramref name="time"/> whole seconds.</summary>
     public IEnumerator SetButtonDelay(Button button, int time)
     {

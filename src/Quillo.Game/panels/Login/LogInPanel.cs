@@ -108,17 +108,9 @@ public sealed class LogInPanel : MenuPanel
         model.GetJsonMessage(1, 1, Model.user_info!, null, null, null);
     }
 
-    public void OnPrivacyPolicyButton()
-    {
-        Panels.PushPanel(UIPanelType.PrivacyPolicy);
-        PlayClick();
-    }
+    public void OnPrivacyPolicyButton() => OpenPolicyPage(UIPanelType.PrivacyPolicy);
 
-    public void OnUserAgreementButton()
-    {
-        Panels.PushPanel(UIPanelType.UserAgreement);
-        PlayClick();
-    }
+    public void OnUserAgreementButton() => OpenPolicyPage(UIPanelType.UserAgreement);
 
     public void ButtonEnabled()
     {

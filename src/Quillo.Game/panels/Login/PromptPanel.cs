@@ -25,17 +25,9 @@ public sealed class PromptPanel : MenuPanel
 
     private AndroidConnecter? Bridge => ctrl?.wxlogin is { IsDestroyed: false } bridge ? bridge : AndroidConnecter.Instance;
 
-    public void OnPrivacyPolicyButton()
-    {
-        Panels.PushPanel(UIPanelType.PrivacyPolicy);
-        PlayClick();
-    }
+    public void OnPrivacyPolicyButton() => OpenPolicyPage(UIPanelType.PrivacyPolicy);
 
-    public void OnUserAgreementButton()
-    {
-        Panels.PushPanel(UIPanelType.UserAgreement);
-        PlayClick();
-    }
+    public void OnUserAgreementButton() => OpenPolicyPage(UIPanelType.UserAgreement);
 
     public void OnAgreeButton()
     {
