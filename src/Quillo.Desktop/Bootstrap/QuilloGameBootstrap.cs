@@ -1,3 +1,4 @@
+using System.Reflection;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Quillo.Desktop.Server;
@@ -17,6 +18,15 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
 {
     public const string GameSection = "Game";
 
+    // The window and engine first: the first frame needs them before the game's panels.
+    private static Assembly[] GameAssemblies() =>
+    [
+        typeof(Engine.Desktop.Hosting.DesktopHost).Assembly,
+        typeof(Engine.Hosting.World).Assembly,
+        typeof(Model).Assembly,
+        typeof(QuilloGameBootstrap).Assembly,
+    ];
+
     private EmbeddedGameServer? _server;
 
     public string FirstScene => QuilloGame.FirstSceneName;
@@ -35,6 +45,7 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         ArgumentNullException.ThrowIfNull(context);
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
         var firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
+        CodeWarmUp.Start(GameAssemblies(), logger);
         var settings = new GameSettings();
         context.Configuration.GetSection(GameSection).Bind(settings);
         settings.DataFolder = context.DataFolder;

@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PointerFeed _pointerFeed;
     private readonly Stopwatch _frameClock = new();
     private readonly Stopwatch _work = new();
+    private readonly FrameCostLog _costs;
     private int _appliedFrameRate;
     private string? _captureRequest;
     private EngineTexture? _captured;
@@ -48,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         EngineUi.Install(world, audio);
         _drawListBuilder = world.GetRequiredService<DrawListBuilder>();
         _pointerFeed = new PointerFeed(world.GetRequiredService<PointerInput>());
+        _costs = new FrameCostLog(logger, text, Renderer);
     }
 
     public World World { get; }
@@ -206,16 +208,20 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _work.Restart();
+        _costs.Begin();
         var delta = _frameClock.IsRunning ? _frameClock.Elapsed.TotalSeconds : 1.0 / Math.Max(1, World.Time.TargetFrameRate);
         _frameClock.Restart();
         HandleKeys();
         UpdateScreen();
         ApplyFrameRate();
         _pointerFeed.Feed(_pointers.Read(PointerInput.MousePointerId, World.Screen.Width, World.Screen.Height));
+        _costs.Mark(FramePhase.Input, _work);
         World.RunFrame(delta);
+        _costs.Mark(FramePhase.Engine, _work);
         Audio.Update();
-
-        Paint(_drawListBuilder.Build());
+        var list = _drawListBuilder.Build();
+        _costs.Mark(FramePhase.DrawList, _work);
+        Paint(list);
     }
 
     /// <summary>Paints a list made by hand instead of the world's, and returns what was drawn.</summary>
@@ -231,10 +237,12 @@ public sealed class DesktopHost : IDisposable
 
     private void Paint(DrawList list)
     {
+        var capturing = _captureRequest is not null || _captureToMemory;
         Raylib.BeginDrawing();
         Renderer.Draw(list, World.Screen.Width, World.Screen.Height);
         CaptureIfAsked();
         LastFrameWork = _work.Elapsed;
+        _costs.End(FrameCount + 1, LastFrameWork, reading: capturing);
         Raylib.EndDrawing();
         Renderer.EndFrame();
         FrameCount++;

@@ -84,7 +84,7 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, Model.Instance!.MaxLevelNum);
         Assert.True(game.Frames.Count >= 300, $"only {game.Frames.Count} frames were drawn");
         var summary = FrameTimeSummary.Of(game.Frames);
-        File.WriteAllText(Path.Combine(ScreenshotFolder, "frame-times.txt"), summary + FrameList(game.Frames));
+        File.WriteAllText(Path.Combine(ScreenshotFolder, "frame-times.txt"), summary + SlowFrameCauses(game.Log) + FrameList(game.Frames));
         output.WriteLine(summary.ToString());
     }
 
@@ -104,6 +104,11 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((WindowGame.Width, WindowGame.Height), (picture.Width, picture.Height));
         Assert.True(picture.GetPixels().Distinct().Count() > 64, $"the screenshot {name} is almost uniform");
     }
+
+    // The window's own debug line for each frame over budget: its phases, JIT time, glyphs and uploads.
+    private static string SlowFrameCauses(CapturedLog log) =>
+        string.Concat(log.Lines.Where(line => line.Contains(nameof(Quillo.Engine.Desktop.Hosting.DesktopHost), StringComparison.Ordinal) && line.Contains(" ms: input ", StringComparison.Ordinal))
+            .Select(line => "  " + line + Environment.NewLine));
 
     private static string FrameList(IReadOnlyList<FrameTime> frames) =>
         "frame,milliseconds,screenshot,top panel" + Environment.NewLine + string.Join(Environment.NewLine, frames.Select(f =>

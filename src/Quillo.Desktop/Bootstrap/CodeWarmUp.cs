@@ -1,0 +1,68 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Microsoft.Extensions.Logging;
+
+namespace Quillo.Desktop.Bootstrap;
+
+/// <summary>
+/// Compiles the game's own methods on spare cores while it starts and while the player is on the first screens, so
+/// the frame that first opens a dialog, the map or a level does not stop for the JIT (a fifth of a second on the first
+/// frame, 15 to 25 ms on each later first opening). A method the frame thread reaches first is simply compiled there;
+/// generic code and the libraries' own code are left to the JIT as before.
+/// </summary>
+public static class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>Starts compiling every non-generic method of the assemblies in order; nothing waits for it.</summary>
+    public static Task Start(IReadOnlyList<Assembly> assemblies, ILogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        ArgumentNullException.ThrowIfNull(logger);
+        return Task.Run(() =>
+        {
+            var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToList();
+            var compiled = 0;
+            Parallel.ForEach(types, type => Interlocked.Add(ref compiled, Prepare(type)));
+            logger.LogDebug("Compiled {Methods} of the game's methods ahead of their first call.", compiled);
+        });
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+
+    private static int Prepare(Type type)
+    {
+        var count = 0;
+        foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters
+                || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
+                || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                count++;
+            }
+            catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidProgramException or NotSupportedException)
+            {
+                // A method the runtime cannot prepare ahead (an odd signature) is compiled on its first call as usual.
+            }
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Runtime;
+using Microsoft.Extensions.Logging;
+using Quillo.Engine.Desktop.Rendering;
+using Quillo.Engine.Desktop.Text;
+
+namespace Quillo.Engine.Desktop.Hosting;
+
+/// <summary>
+/// Writes a debug line for every frame over one 60 fps frame of CPU time, split into its phases with the JIT time,
+/// glyphs rasterised and textures uploaded during it, so a hitch names its cause without a profiler.
+/// </summary>
+internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, RaylibRenderer renderer)
+{
+    private const double BudgetMilliseconds = 1000.0 / 60;
+
+    private readonly TimeSpan[] _marks = new TimeSpan[Enum.GetValues<FramePhase>().Length];
+    private bool _begun;
+    private TimeSpan _jitAtStart;
+    private long _jittedAtStart;
+    private int _glyphsAtStart;
+    private long _uploadsAtStart;
+
+    public void Begin()
+    {
+        if (!logger.IsEnabled(LogLevel.Debug))
+        {
+            return;
+        }
+
+        _begun = true;
+        Array.Clear(_marks);
+        _jitAtStart = JitInfo.GetCompilationTime(currentThread: true);
+        _jittedAtStart = JitInfo.GetCompiledMethodCount(currentThread: true);
+        _glyphsAtStart = text.GlyphCount;
+        _uploadsAtStart = renderer.TextureUploadCount;
+    }
+
+    public void Mark(FramePhase phase, Stopwatch frame)
+    {
+        if (_begun)
+        {
+            _marks[(int)phase] = frame.Elapsed;
+        }
+    }
+
+    /// <summary>Ends the frame; one that read its picture back (a screenshot) is not the game's own cost and is not logged.</summary>
+    public void End(long frameNumber, TimeSpan work, bool reading)
+    {
+        if (!_begun)
+        {
+            return;
+        }
+
+        _begun = false;
+        _marks[(int)FramePhase.Paint] = work;
+        if (reading || work.TotalMilliseconds <= BudgetMilliseconds)
+        {
+            return;
+        }
+
+        logger.LogDebug(
+            "Frame {Frame} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised, {Uploads} texture uploads.",
+            frameNumber,
+            work.TotalMilliseconds,
+            Span(FramePhase.Input),
+            Span(FramePhase.Engine),
+            Span(FramePhase.DrawList),
+            Span(FramePhase.Paint),
+            (JitInfo.GetCompilationTime(currentThread: true) - _jitAtStart).TotalMilliseconds,
+            JitInfo.GetCompiledMethodCount(currentThread: true) - _jittedAtStart,
+            text.GlyphCount - _glyphsAtStart,
+            renderer.TextureUploadCount - _uploadsAtStart);
+    }
+
+    private double Span(FramePhase phase)
+    {
+        var index = (int)phase;
+        var start = index == 0 ? TimeSpan.Zero : _marks[index - 1];
+        return (_marks[index] - start).TotalMilliseconds;
+    }
+}
