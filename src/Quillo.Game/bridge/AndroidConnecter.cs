@@ -231,16 +231,7 @@ public sealed class AndroidConnecter : Component
 
     protected override void OnCreate()
     {
-        // A bridge left by an earlier world (a finished run in the same process) is not live.
-        if (Instance is null || Instance.IsDestroyed || !ReferenceEquals(Instance.World, World))
-        {
-            Instance = this;
-            World.KeepAcrossScenes(GameObject);
-        }
-        else if (!ReferenceEquals(Instance, this))
-        {
-            World.Destroy(GameObject);
-        }
+        Instance = RunWideInstance.Claim(Instance, this);
     }
 
     protected override void OnStart()

@@ -92,16 +92,7 @@ public partial class Model : Component
 
     protected override void OnCreate()
     {
-        // A model kept by a world that has ended (an earlier run in this process) is not live.
-        if (Instance is null || Instance.IsDestroyed || !ReferenceEquals(Instance.World, World))
-        {
-            Instance = this;
-            World.KeepAcrossScenes(GameObject);
-        }
-        else if (!ReferenceEquals(Instance, this))
-        {
-            World.Destroy(GameObject);
-        }
+        Instance = RunWideInstance.Claim(Instance, this);
 
         _ctrl = Controller.FindIn(World);
         World.Time.TargetFrameRate = 60;
