@@ -86,24 +86,21 @@ public sealed class InputService
                 break;
             case PointerEventKind.Move when index >= 0:
                 var moved = _touches[index];
-                _touches[index] = moved with
-                {
-                    Position = e.Position,
-                    DeltaPosition = moved.DeltaPosition + (e.Position - moved.Position),
-                    Phase = moved.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved,
-                };
+                _touches[index] = MovedTo(moved, e.Position, moved.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved);
                 break;
             case PointerEventKind.Up or PointerEventKind.Cancel when index >= 0:
-                var ended = _touches[index];
-                _touches[index] = ended with
-                {
-                    Position = e.Position,
-                    DeltaPosition = ended.DeltaPosition + (e.Position - ended.Position),
-                    Phase = e.Kind == PointerEventKind.Up ? TouchPhase.Ended : TouchPhase.Canceled,
-                };
+                _touches[index] = MovedTo(_touches[index], e.Position, e.Kind == PointerEventKind.Up ? TouchPhase.Ended : TouchPhase.Canceled);
                 break;
         }
     }
+
+    // The delta adds up over the frame, as several moves can arrive between two polls.
+    private static Touch MovedTo(Touch touch, Vector2 position, TouchPhase phase) => touch with
+    {
+        Position = position,
+        DeltaPosition = touch.DeltaPosition + (position - touch.Position),
+        Phase = phase,
+    };
 
     private static ButtonState Apply(ButtonState state, PointerEventKind kind) => kind switch
     {
