@@ -11,16 +11,17 @@ public sealed class SettingsTests
         File.WriteAllText(
             Path.Combine(folder, "appsettings.json"),
             """{ "Server": { "Port": 1111, "Bind": "127.0.0.2", "LatestVersion": "2.0.0", "Limits": { "ReadTimeout": "00:00:09" } } }""");
+        var (database, data, content) = (Path.Combine(folder, "q.db"), Path.Combine(folder, "data"), Path.Combine(folder, "content"));
         Environment.SetEnvironmentVariable("QUILLO_Server__Port", "2222");
         Environment.SetEnvironmentVariable("QUILLO_Server__LatestVersion", "3.0.0");
         try
         {
             var options = ServerSettings.Bind(ServerSettings.Build(
-                ["--port", "3333", "--db", "/tmp/q.db", "--data-dir", "/tmp/data", "--content", "/tmp/content"], folder));
+                ["--port", "3333", "--db", database, "--data-dir", data, "--content", content], folder));
 
             Assert.Equal((3333, "127.0.0.2", "3.0.0"), (options.Port, options.Bind, options.LatestVersion));
             Assert.Equal(TimeSpan.FromSeconds(9), options.Limits.ReadTimeout);
-            Assert.Equal(("/tmp/q.db", "/tmp/data", "/tmp/content"), (options.Database, options.DataDirectory, options.ContentDirectory));
+            Assert.Equal((database, data, content), (options.Database, options.DataDirectory, options.ContentDirectory));
             Assert.Equal(64 * 1024, options.Limits.MaxPackedRequestBytes);
         }
         finally

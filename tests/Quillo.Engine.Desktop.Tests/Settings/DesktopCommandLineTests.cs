@@ -5,8 +5,8 @@ namespace Quillo.Engine.Desktop.Tests.Settings;
 public sealed class DesktopCommandLineTests
 {
     [Theory]
-    [InlineData(new[] { "--data-dir", "/tmp/q" }, new[] { "--DataDir=/tmp/q" })]
-    [InlineData(new[] { "--data-dir=/tmp/q" }, new[] { "--DataDir=/tmp/q" })]
+    [InlineData(new[] { "--data-dir", "saves/q" }, new[] { "--DataDir=saves/q" })]
+    [InlineData(new[] { "--data-dir=saves/q" }, new[] { "--DataDir=saves/q" })]
     [InlineData(new[] { "--screenshot", "shot.png", "--frames", "5" }, new[] { "--Screenshot=shot.png", "--Frames=5" })]
     [InlineData(new[] { "--screenshot", "shot.png" }, new[] { "--Screenshot=shot.png", "--Frames=30" })]
     [InlineData(new[] { "--fullscreen", "--frames", "2" }, new[] { "--Frames=2", "--Window:Mode=Fullscreen" })]
