@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Microsoft.Extensions.Logging;
 
 namespace Quillo.Desktop.Bootstrap;
@@ -14,16 +15,23 @@ public static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts compiling every non-generic method of the assemblies in order; nothing waits for it.</summary>
-    public static Task Start(IReadOnlyList<Assembly> assemblies, ILogger logger)
+    /// <summary>
+    /// Starts compiling every non-generic method of the assemblies, and building the JSON metadata of the records
+    /// (the first login request and save otherwise build it in their frame); nothing waits for it.
+    /// </summary>
+    public static Task Start(IReadOnlyList<Assembly> assemblies, JsonSerializerOptions json, IReadOnlyList<Type> records, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(records);
         ArgumentNullException.ThrowIfNull(logger);
         return Task.Run(() =>
         {
             var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToList();
             var compiled = 0;
-            Parallel.ForEach(types, type => Interlocked.Add(ref compiled, Prepare(type)));
+            Parallel.Invoke(
+                () => Parallel.ForEach(types, type => Interlocked.Add(ref compiled, Prepare(type))),
+                () => Parallel.ForEach(records, record => json.GetTypeInfo(record)));
             logger.LogDebug("Compiled {Methods} of the game's methods ahead of their first call.", compiled);
         });
     }

@@ -5,6 +5,9 @@ using Quillo.Desktop.Server;
 using Quillo.Desktop.Settings;
 using Quillo.Desktop.WeChat;
 using Quillo.Game.Core;
+using Quillo.Protocol;
+using Quillo.Protocol.Net;
+using Quillo.Protocol.Records;
 using Quillo.Server.Hosting;
 
 namespace Quillo.Desktop.Bootstrap;
@@ -24,8 +27,12 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         typeof(Engine.Desktop.Hosting.DesktopHost).Assembly,
         typeof(Engine.Hosting.World).Assembly,
         typeof(Model).Assembly,
+        typeof(RecordJson).Assembly,
         typeof(QuilloGameBootstrap).Assembly,
     ];
+
+    private static Type[] ProtocolRecords() =>
+        [typeof(SendMessage), typeof(ProtocolGame), typeof(UserInfo), typeof(Save), typeof(SingleLevelInfo), typeof(PackageInfo), typeof(BuyItemInfo), typeof(WxReturn)];
 
     private EmbeddedGameServer? _server;
 
@@ -45,7 +52,7 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         ArgumentNullException.ThrowIfNull(context);
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
         var firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
-        CodeWarmUp.Start(GameAssemblies(), logger);
+        CodeWarmUp.Start(GameAssemblies(), RecordJson.Options, ProtocolRecords(), logger);
         var settings = new GameSettings();
         context.Configuration.GetSection(GameSection).Bind(settings);
         settings.DataFolder = context.DataFolder;
