@@ -3,15 +3,13 @@ using Quillo.Engine.Graphics;
 using Quillo.Engine.Layout;
 using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
+using static Quillo.Engine.Desktop.Tests.Window.DrawCommands;
 
 namespace Quillo.Engine.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public sealed class RaylibRendererTests(WindowFixture window)
 {
-    private static ScreenQuad Box(float x, float y, float width, float height) =>
-        new(new Vector2(x, y), new Vector2(x, y + height), new Vector2(x + width, y + height), new Vector2(x + width, y));
-
     private static DrawList List(params DrawCommand[] commands)
     {
         var list = new DrawList { Background = new Color(0, 0, 0, 1) };
@@ -22,9 +20,6 @@ public sealed class RaylibRendererTests(WindowFixture window)
 
         return list;
     }
-
-    private static DrawCommand Fill(ScreenQuad quad, Color color) =>
-        new() { Kind = DrawCommandKind.Image, Quad = quad, Color = color, Scale = Vector2.One };
 
     [Fact]
     public void Paints_in_order_with_y_up_and_blends_transparent_tints()
@@ -208,19 +203,6 @@ public sealed class RaylibRendererTests(WindowFixture window)
             text.MaxGlyphPages = 8;
         }
     }
-
-    private static DrawCommand Label(string value, float size, ScreenQuad quad) => new()
-    {
-        Kind = DrawCommandKind.Text,
-        Quad = quad,
-        Size = quad.Bounds.Size,
-        Color = Color.White,
-        Text = value,
-        FontSize = size,
-        Alignment = TextAnchor.MiddleLeft,
-        LineSpacing = 1,
-        Scale = Vector2.One,
-    };
 
     private static int CountLit(Texture2D frame, PixelRect area)
     {

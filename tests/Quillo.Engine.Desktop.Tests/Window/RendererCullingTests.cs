@@ -1,8 +1,7 @@
-using System.Numerics;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Layout;
 using Quillo.Engine.Rendering;
-using Quillo.Engine.UI;
+using static Quillo.Engine.Desktop.Tests.Window.DrawCommands;
 
 namespace Quillo.Engine.Desktop.Tests.Window;
 
@@ -12,14 +11,14 @@ public sealed class RendererCullingTests(WindowFixture window)
 {
     public static TheoryData<string, DrawCommand, bool> Commands() => new()
     {
-        { "image on screen", Fill(Box(100, 100, 50, 50)), true },
-        { "image partly off the right edge", Fill(Box(620, 100, 50, 50)), true },
-        { "image a page to the right", Fill(Box(1400, 100, 50, 50)), false },
-        { "image below the screen", Fill(Box(100, -300, 50, 50)), false },
-        { "image outside its clip", Fill(Box(400, 100, 50, 50)) with { Clip = new Rect(0, 0, 200, 360) }, false },
-        { "image inside its clip", Fill(Box(100, 100, 50, 50)) with { Clip = new Rect(0, 0, 200, 360) }, true },
-        { "text a page to the right", Label("第一关", Box(1400, 100, 100, 40)), false },
-        { "text spilling in from an empty rectangle left of the screen", Label("你好小朋友", Box(-10, 150, 0, 40)), true },
+        { "image on screen", Fill(Box(100, 100, 50, 50), Color.White), true },
+        { "image partly off the right edge", Fill(Box(620, 100, 50, 50), Color.White), true },
+        { "image a page to the right", Fill(Box(1400, 100, 50, 50), Color.White), false },
+        { "image below the screen", Fill(Box(100, -300, 50, 50), Color.White), false },
+        { "image outside its clip", Fill(Box(400, 100, 50, 50), Color.White) with { Clip = new Rect(0, 0, 200, 360) }, false },
+        { "image inside its clip", Fill(Box(100, 100, 50, 50), Color.White) with { Clip = new Rect(0, 0, 200, 360) }, true },
+        { "text a page to the right", Label("第一关", 32, Box(1400, 100, 100, 40)), false },
+        { "text spilling in from an empty rectangle left of the screen", Label("你好小朋友", 32, Box(-10, 150, 0, 40)), true },
     };
 
     [Theory]
@@ -33,23 +32,4 @@ public sealed class RendererCullingTests(WindowFixture window)
 
         Assert.True(drawn == window.Host.Renderer.LastQuadCount > 0, $"{what}: {window.Host.Renderer.LastQuadCount} quads");
     }
-
-    private static ScreenQuad Box(float x, float y, float width, float height) =>
-        new(new Vector2(x, y), new Vector2(x, y + height), new Vector2(x + width, y + height), new Vector2(x + width, y));
-
-    private static DrawCommand Fill(ScreenQuad quad) =>
-        new() { Kind = DrawCommandKind.Image, Quad = quad, Color = Color.White, Scale = Vector2.One };
-
-    private static DrawCommand Label(string value, ScreenQuad quad) => new()
-    {
-        Kind = DrawCommandKind.Text,
-        Quad = quad,
-        Size = quad.Bounds.Size,
-        Color = Color.White,
-        Text = value,
-        FontSize = 32,
-        Alignment = TextAnchor.MiddleLeft,
-        LineSpacing = 1,
-        Scale = Vector2.One,
-    };
 }
