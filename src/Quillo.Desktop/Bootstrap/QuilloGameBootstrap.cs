@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Quillo.Desktop.Server;
 using Quillo.Desktop.Settings;
 using Quillo.Desktop.WeChat;
+using Quillo.Engine.Rendering;
 using Quillo.Game.Core;
 using Quillo.Protocol;
 using Quillo.Protocol.Net;
@@ -51,7 +52,8 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     {
         ArgumentNullException.ThrowIfNull(context);
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
-        var firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
+        var uploads = context.World.GetService<ITextureUploadAhead>();
+        var firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, uploads, logger);
         CodeWarmUp.Start(GameAssemblies(), RecordJson.Options, ProtocolRecords(), logger);
         var settings = new GameSettings();
         context.Configuration.GetSection(GameSection).Bind(settings);
@@ -76,7 +78,7 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         QuilloGame.Install(context.World, settings);
         Settings = settings;
         firstScreen.GetAwaiter().GetResult();
-        ContentWarmUp.StartLaterScreens(context.World.Resources, logger);
+        ContentWarmUp.StartLaterScreens(context.World.Resources, uploads, logger);
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -19,8 +20,10 @@ namespace Quillo.Engine.Desktop.Hosting;
 /// list painted by Raylib, mouse and touch fed to the engine as pointers, the channels heard. F11 switches full
 /// screen; F12 saves a screenshot (Raylib's own "screenshotNNN.png", in <see cref="DesktopHostOptions.ScreenshotFolder"/>).
 /// Closing the window (or the game quitting) ends <see cref="Run"/>; disposing releases sound and GPU resources.
+/// Textures asked for ahead (<see cref="ITextureUploadAhead"/>) are uploaded all at once before the first frame, and
+/// later one at a time at the end of a frame that has time to spare.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, ITextureUploadAhead
 {
     private readonly DesktopHostOptions _options;
     private readonly ILogger _logger;
@@ -31,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch _frameClock = new();
     private readonly Stopwatch _work = new();
     private readonly FrameCostLog _costs;
+    private readonly ConcurrentQueue<EngineTexture> _uploadsAhead = new();
     private int _appliedFrameRate;
     private string? _captureRequest;
     private EngineTexture? _captured;
@@ -46,6 +50,7 @@ public sealed class DesktopHost : IDisposable
         Audio = audio;
         Renderer = new RaylibRenderer(text);
         world.SetService<ITextMeasurer>(text);
+        world.SetService<ITextureUploadAhead>(this);
         EngineUi.Install(world, audio);
         _drawListBuilder = world.GetRequiredService<DrawListBuilder>();
         _pointerFeed = new PointerFeed(world.GetRequiredService<PointerInput>());
@@ -203,10 +208,25 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>; a failure to write it throws from that frame.</summary>
     public void RequestScreenshot(string path) => _captureRequest = path;
 
+    public void UploadAhead(EngineTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        _uploadsAhead.Enqueue(texture);
+    }
+
     /// <summary>Input, one engine frame, the draw and the wait for the frame cap.</summary>
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (FrameCount == 0)
+        {
+            // Start-up, not a frame: the first screen's pictures go up before it is drawn.
+            while (_uploadsAhead.TryDequeue(out var texture))
+            {
+                Renderer.Preload(texture);
+            }
+        }
+
         _work.Restart();
         _costs.Begin();
         var delta = _frameClock.IsRunning ? _frameClock.Elapsed.TotalSeconds : 1.0 / Math.Max(1, World.Time.TargetFrameRate);
@@ -240,6 +260,7 @@ public sealed class DesktopHost : IDisposable
         var capturing = _captureRequest is not null || _captureToMemory;
         Raylib.BeginDrawing();
         Renderer.Draw(list, World.Screen.Width, World.Screen.Height);
+        UploadOneAheadIfTimeLeft();
         CaptureIfAsked();
         LastFrameWork = _work.Elapsed;
         _costs.End(FrameCount + 1, LastFrameWork, reading: capturing);
@@ -265,6 +286,15 @@ public sealed class DesktopHost : IDisposable
         Text.Dispose();
         Raylib.CloseWindow();
         _logger.LogInformation("Window closed after {Frames} frames.", FrameCount);
+    }
+
+    // A 1920 × 1080 picture takes about 4 ms to upload under software GL; a frame past a quarter of its budget waits for the next.
+    private void UploadOneAheadIfTimeLeft()
+    {
+        if (_work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 4 && _uploadsAhead.TryDequeue(out var texture))
+        {
+            Renderer.Preload(texture);
+        }
     }
 
     private void HandleKeys()

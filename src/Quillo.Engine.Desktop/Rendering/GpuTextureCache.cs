@@ -41,6 +41,9 @@ internal sealed class GpuTextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Uploads <paramref name="texture"/> now if it has no GPU copy yet; it then counts as drawn this frame.</summary>
+    public void Preload(EngineTexture texture) => Get(texture);
+
     /// <summary>Ends a frame: releases copies not drawn for <see cref="KeepUnusedFrames"/> frames.</summary>
     public void EndFrame()
     {

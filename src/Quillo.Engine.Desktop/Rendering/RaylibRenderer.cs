@@ -59,6 +59,9 @@ public sealed class RaylibRenderer : IDisposable
         _painter.Flush();
     }
 
+    /// <summary>Uploads a texture before its first draw (a no-op when it is already on the GPU and unchanged).</summary>
+    public void Preload(Quillo.Engine.Graphics.Texture2D texture) => _textures.Preload(texture);
+
     /// <summary>Called once a frame after drawing, to let caches drop what the screen no longer shows.</summary>
     public void EndFrame()
     {

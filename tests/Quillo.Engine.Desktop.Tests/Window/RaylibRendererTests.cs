@@ -64,6 +64,36 @@ public sealed class RaylibRendererTests(WindowFixture window)
     }
 
     [Fact]
+    public void A_texture_asked_for_ahead_is_on_the_gpu_before_its_first_draw()
+    {
+        var texture = new Texture2D(8, 8);
+        texture.Fill(new Color32(0, 0, 255, 255));
+        var uploads = window.Host.World.GetRequiredService<ITextureUploadAhead>();
+        var before = window.Host.Renderer.TextureUploadCount;
+
+        uploads.UploadAhead(texture);
+        for (var frames = 0; frames < 120 && window.Host.Renderer.TextureUploadCount == before; frames++)
+        {
+            window.Host.RunFrame();
+        }
+
+        var uploaded = window.Host.Renderer.TextureUploadCount;
+        var frame = window.Host.PaintAndCapture(List(new DrawCommand
+        {
+            Kind = DrawCommandKind.RawImage,
+            Quad = Box(10, 10, 40, 40),
+            Color = Color.White,
+            Texture = texture,
+            UvRect = new Rect(0, 0, 1, 1),
+            Scale = Vector2.One,
+        }));
+
+        Assert.Equal(before + 1, uploaded);
+        Assert.Equal(uploaded, window.Host.Renderer.TextureUploadCount);
+        Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32(30, 30));
+    }
+
+    [Fact]
     public void Shows_texture_rows_bottom_first_as_the_engine_keeps_them()
     {
         var texture = new Texture2D(1, 2);
