@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         Text = text;
         Audio = audio;
         Renderer = new RaylibRenderer(text);
+        text.PrepareGpu();
         world.SetService<ITextMeasurer>(text);
         world.SetService<ITextureUploadAhead>(this);
         EngineUi.Install(world, audio);

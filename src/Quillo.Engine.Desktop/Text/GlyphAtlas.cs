@@ -46,6 +46,15 @@ internal sealed class GlyphAtlas : IDisposable
         return slot;
     }
 
+    /// <summary>Makes the first, empty page now (it needs the window's GL context), so the first text drawn does not wait for it.</summary>
+    public void MakeFirstPageAhead()
+    {
+        if (_pages.Count == 0)
+        {
+            _pages.Add(MakePage());
+        }
+    }
+
     /// <summary>
     /// Forgets every glyph when more than <paramref name="maxPages"/> pages are in use (a text zooming through many
     /// sizes would otherwise fill memory); what is on screen is rasterised again next frame. Call between frames.
@@ -116,23 +125,28 @@ internal sealed class GlyphAtlas : IDisposable
     }
 
     // A page kept from before the last reset is reused; otherwise a new one is made.
-    private unsafe (uint TextureId, ShelfPacker Packer) NextPage()
+    private (uint TextureId, ShelfPacker Packer) NextPage()
     {
         if (_pagesInUse < _pages.Count)
         {
             return _pages[_pagesInUse++];
         }
 
+        var page = MakePage();
+        _pages.Add(page);
+        _pagesInUse++;
+        return page;
+    }
+
+    private static unsafe (uint TextureId, ShelfPacker Packer) MakePage()
+    {
         uint id;
         fixed (byte* pixels = TransparentWhite())
         {
             id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
         }
 
-        var page = (id, new ShelfPacker(PageSize, Padding));
-        _pages.Add(page);
-        _pagesInUse++;
-        return page;
+        return (id, new ShelfPacker(PageSize, Padding));
     }
 
     private static unsafe void Clear(uint textureId)

@@ -60,6 +60,9 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
         _face.Dispose();
     }
 
+    /// <summary>Readies the GPU side once the window is open: the first glyph page is made before any text asks for it.</summary>
+    internal void PrepareGpu() => _atlas.MakeFirstPageAhead();
+
     internal void EndFrame()
     {
         _frame++;
