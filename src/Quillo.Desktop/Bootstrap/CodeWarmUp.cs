@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 namespace Quillo.Desktop.Bootstrap;
 
 /// <summary>
-/// Compiles the game's own methods on spare cores while it starts and while the player is on the first screens, so
+/// Compiles the game's own methods on a spare core while it starts and while the player is on the first screens, so
 /// the frame that first opens a dialog, the map or a level does not stop for the JIT (a fifth of a second on the first
 /// frame, 15 to 25 ms on each later first opening). A method the frame thread reaches first is simply compiled there;
 /// generic code and the libraries' own code are left to the JIT as before.
@@ -25,15 +25,38 @@ public static class CodeWarmUp
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(records);
         ArgumentNullException.ThrowIfNull(logger);
-        return Task.Run(() =>
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToList();
-            var compiled = 0;
-            Parallel.Invoke(
-                () => Parallel.ForEach(types, type => Interlocked.Add(ref compiled, Prepare(type))),
-                () => Parallel.ForEach(records, record => json.GetTypeInfo(record)));
-            logger.LogDebug("Compiled {Methods} of the game's methods ahead of their first call.", compiled);
-        });
+            try
+            {
+                var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToList();
+                var compiled = types.Sum(Prepare);
+                foreach (var record in records)
+                {
+                    json.GetTypeInfo(record);
+                }
+
+                logger.LogDebug("Compiled {Methods} of the game's methods ahead of their first call.", compiled);
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // Only a head start is lost: the frames build whatever is missing on first use, as without the warm-up.
+                logger.LogDebug("Warming up the code stopped early: {Reason}", e.Message);
+            }
+            finally
+            {
+                done.SetResult();
+            }
+        })
+        {
+            // One thread below the frame's priority and off the thread pool, which the server and the network replies use.
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Quillo code warm-up",
+        };
+        thread.Start();
+        return done.Task;
     }
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)

@@ -8,7 +8,7 @@ namespace Quillo.Engine.Desktop.Hosting;
 
 /// <summary>
 /// Writes a debug line for every frame over one 60 fps frame of CPU time, split into its phases with the JIT time,
-/// glyphs rasterised and textures uploaded during it, so a hitch names its cause without a profiler.
+/// glyphs rasterised, textures uploaded and garbage collections during it, so a hitch names its cause without a profiler.
 /// </summary>
 internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, RaylibRenderer renderer)
 {
@@ -20,6 +20,8 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
     private long _jittedAtStart;
     private int _glyphsAtStart;
     private long _uploadsAtStart;
+    private int _collectionsAtStart;
+    private int _fullCollectionsAtStart;
 
     public void Begin()
     {
@@ -34,6 +36,8 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         _jittedAtStart = JitInfo.GetCompiledMethodCount(currentThread: true);
         _glyphsAtStart = text.GlyphCount;
         _uploadsAtStart = renderer.TextureUploadCount;
+        _collectionsAtStart = GC.CollectionCount(0);
+        _fullCollectionsAtStart = GC.CollectionCount(2);
     }
 
     public void Mark(FramePhase phase, Stopwatch frame)
@@ -60,7 +64,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         }
 
         logger.LogDebug(
-            "Frame {Frame} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised, {Uploads} texture uploads.",
+            "Frame {Frame} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised, {Uploads} texture uploads, {Collections} garbage collections ({FullCollections} full).",
             frameNumber,
             work.TotalMilliseconds,
             Span(FramePhase.Input),
@@ -70,7 +74,9 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
             (JitInfo.GetCompilationTime(currentThread: true) - _jitAtStart).TotalMilliseconds,
             JitInfo.GetCompiledMethodCount(currentThread: true) - _jittedAtStart,
             text.GlyphCount - _glyphsAtStart,
-            renderer.TextureUploadCount - _uploadsAtStart);
+            renderer.TextureUploadCount - _uploadsAtStart,
+            GC.CollectionCount(0) - _collectionsAtStart,
+            GC.CollectionCount(2) - _fullCollectionsAtStart);
     }
 
     private double Span(FramePhase phase)
