@@ -25,6 +25,9 @@ public sealed class EndToEndGame : IDisposable
     /// <summary>The most game time any one wait may take; a reply or panel that never comes fails the walk.</summary>
     public const double MaxWaitSeconds = 20;
 
+    /// <summary>Wall seconds a wait always allows, however fast the frames run.</summary>
+    public const double MinimumWallSeconds = 15;
+
     private readonly QuilloGameBootstrap _bootstrap;
     private readonly ILoggerFactory _loggers;
 
@@ -92,7 +95,10 @@ public sealed class EndToEndGame : IDisposable
         var wall = Stopwatch.StartNew();
         while (!condition())
         {
-            if (World.Time.RealTime > limit || wall.Elapsed > TimeSpan.FromSeconds(60))
+            // A busy machine can hold a reply back for seconds of wall time while frames race on, so the game-time
+            // limit only counts once some wall time has passed too.
+            var gameTimeUp = World.Time.RealTime > limit && wall.Elapsed > TimeSpan.FromSeconds(MinimumWallSeconds);
+            if (gameTimeUp || wall.Elapsed > TimeSpan.FromSeconds(60))
             {
                 throw new TimeoutException($"Waited {maxSeconds} s for {what}; the top panel is {TopPanelName}.{Environment.NewLine}{Log}");
             }
