@@ -13,6 +13,7 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.Resources;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
+using Quillo.Tests.Shared;
 using Raylib = Raylib_cs.Raylib;
 
 namespace Quillo.EndToEnd.Tests.Window;
@@ -27,17 +28,17 @@ public sealed class WindowGame : IDisposable
     public const int Width = 1280;
     public const int Height = 720;
 
-    private readonly PrivateDisplay _display;
+    private readonly XvfbDisplay _display;
     private readonly ILoggerFactory _loggers;
     private readonly QuilloGameBootstrap _bootstrap = new();
-    private readonly XTestMouse _mouse;
+    private readonly XTestInput _mouse;
     private readonly List<FrameTime> _frames = [];
     private bool _capturing;
 
     public WindowGame(string dataFolder, IReadOnlyDictionary<string, string?> settings)
     {
         QuilloGame.ResetRunState();
-        _display = new PrivateDisplay();
+        _display = new XvfbDisplay(alwaysPrivate: true);
         _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
         var content = ContentLocator.Locate();
         var resources = new ResourceStore(content);
@@ -47,7 +48,7 @@ public sealed class WindowGame : IDisposable
             new DesktopHostOptions { Width = Width, Height = Height, Silent = true, ScreenshotFolder = Path.Combine(dataFolder, "screenshots") },
             resources.Resolve(DesktopProgram.FontResource, ".otf", ".ttf"),
             _loggers);
-        _mouse = new XTestMouse();
+        _mouse = new XTestInput();
         var configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
         _bootstrap.Install(new GameBootstrapContext(World, configuration, dataFolder, _loggers));
         World.Scenes.LoadImmediately(_bootstrap.FirstScene);

@@ -1,5 +1,6 @@
 using Quillo.Engine.Graphics;
 using Quillo.Engine.UI;
+using Quillo.Tests.Shared;
 
 namespace Quillo.Engine.Desktop.Tests.Window;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillo.Engine.Input;
 using Quillo.Engine.UI;
+using Quillo.Tests.Shared;
 
 namespace Quillo.Engine.Desktop.Tests.Window;
 

@@ -1,6 +1,7 @@
 using Quillo.Engine.Desktop.Hosting;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Resources;
+using Quillo.Tests.Shared;
 
 namespace Quillo.Engine.Desktop.Tests.Window;
 

@@ -1,23 +1,23 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Quillo.EndToEnd.Tests.Window;
+namespace Quillo.Tests.Shared;
 
-/// <summary>A real mouse on the X display: the X test extension moves the pointer and presses its left button.</summary>
-public sealed partial class XTestMouse : IDisposable
+/// <summary>A real mouse and keyboard for window tests: the X server's test extension moves the pointer, presses its left button and types keys.</summary>
+public sealed partial class XTestInput : IDisposable
 {
     private readonly nint _display;
 
-    public XTestMouse()
+    public XTestInput()
     {
         _display = XOpenDisplay(0);
         if (_display == 0)
         {
-            throw new InvalidOperationException("The X display could not be opened for the test mouse.");
+            throw new InvalidOperationException("The X display could not be opened for the test pointer.");
         }
     }
 
-    /// <summary>Moves to a point of the root window, in pixels from its top-left corner.</summary>
+    /// <summary>Moves to a point of the root window (pixels from its top-left corner).</summary>
     public void MoveTo(Vector2 root)
     {
         XTestFakeMotionEvent(_display, -1, (int)MathF.Round(root.X), (int)MathF.Round(root.Y), 0);
@@ -26,9 +26,20 @@ public sealed partial class XTestMouse : IDisposable
 
     public void Press() => Button(true);
 
+    /// <summary>Presses a key, given by its X key symbol (0xFFC9 is F12); the window must see a frame before it is let go.</summary>
+    public void KeyDown(uint keySymbol) => Key(keySymbol, true);
+
+    public void KeyUp(uint keySymbol) => Key(keySymbol, false);
+
     public void Release() => Button(false);
 
     public void Dispose() => XCloseDisplay(_display);
+
+    private void Key(uint keySymbol, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keySymbol), down ? 1 : 0, 0);
+        XSync(_display, 0);
+    }
 
     private void Button(bool down)
     {
@@ -44,6 +55,12 @@ public sealed partial class XTestMouse : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, nuint keySymbol);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keyCode, int isPress, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);

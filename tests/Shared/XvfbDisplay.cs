@@ -1,30 +1,39 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Quillo.EndToEnd.Tests.Window;
+namespace Quillo.Tests.Shared;
 
 /// <summary>
-/// The X display the window walk draws on: an Xvfb of our own (1280 × 720, 24 bit) on the display number it picks
-/// itself, stopped when disposed, so the walk's mouse never moves a person's pointer or another test's. Without Xvfb
-/// the display in DISPLAY is used.
+/// A display for window tests: the one in DISPLAY when set, else a private Xvfb that this fixture starts on a free
+/// display number (Xvfb picks it and reports it) and stops afterwards. A test that moves the real pointer asks for
+/// a private Xvfb even when DISPLAY is set, so it never moves a person's pointer or another test's.
 /// </summary>
-public sealed partial class PrivateDisplay : IDisposable
+public sealed partial class XvfbDisplay : IDisposable
 {
+    /// <summary>The monitor of the private Xvfb; a display of one's own may differ.</summary>
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 720;
+
     private readonly Process? _xvfb;
     private readonly string? _previous;
 
-    public PrivateDisplay()
+    public XvfbDisplay(bool alwaysPrivate = false)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && !XvfbIsInstalled())
+        if (!string.IsNullOrEmpty(existing) && (!alwaysPrivate || !XvfbIsInstalled()))
         {
             Name = existing;
             return;
         }
 
         _previous = existing;
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -35,21 +44,14 @@ public sealed partial class PrivateDisplay : IDisposable
         }
         catch (System.ComponentModel.Win32Exception error)
         {
-            throw new InvalidOperationException("The window walk needs Xvfb when DISPLAY is unset (apt-get install xvfb).", error);
+            throw new InvalidOperationException("Window tests need Xvfb when DISPLAY is unset (apt-get install xvfb).", error);
         }
 
         _xvfb.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();
-        var read = _xvfb.StandardOutput.ReadLineAsync();
-        if (!read.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(read.Result))
-        {
-            _xvfb.Kill();
-            throw new InvalidOperationException("Xvfb did not report a display number.");
-        }
-
-        Name = ":" + read.Result.Trim();
-
-        // The windowing library reads the native environment; .NET keeps a copy of its own.
+        var number = ReadDisplayNumber(_xvfb);
+        Name = ":" + number;
+        // The native environment is what the windowing library reads; .NET's own copy is set for child processes.
         Environment.SetEnvironmentVariable("DISPLAY", Name);
         if (setenv("DISPLAY", Name, 1) != 0)
         {
@@ -66,7 +68,7 @@ public sealed partial class PrivateDisplay : IDisposable
             return;
         }
 
-        if (_previous is null)
+        if (string.IsNullOrEmpty(_previous))
         {
             unsetenv("DISPLAY");
         }
@@ -83,6 +85,18 @@ public sealed partial class PrivateDisplay : IDisposable
         }
 
         _xvfb.Dispose();
+    }
+
+    private static string ReadDisplayNumber(Process xvfb)
+    {
+        var read = xvfb.StandardOutput.ReadLineAsync();
+        if (!read.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(read.Result))
+        {
+            xvfb.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display number.");
+        }
+
+        return read.Result.Trim();
     }
 
     private static bool XvfbIsInstalled() =>
