@@ -11,6 +11,7 @@ public sealed class Lifecycle(World world)
 {
     private readonly List<Component> _pendingStarts = [];
     private readonly List<GameObject> _pendingDestroys = [];
+    private readonly List<Component> _updateBuffer = [];
     private readonly List<GameObject> _deferredObjects = [];
     private readonly HashSet<GameObject> _deferredSet = [];
     private int _deferDepth;
@@ -198,18 +199,32 @@ public sealed class Lifecycle(World world)
 
     internal void RunUpdates()
     {
-        var components = new List<Component>();
-        foreach (var root in world.Scenes.AllRoots())
+        // One buffer for the whole run: the snapshot is taken every frame, so it must not allocate every frame.
+        var components = _updateBuffer;
+        components.Clear();
+        foreach (var root in world.Scenes.KeptRoots)
         {
             Collect(root, components);
         }
 
-        foreach (var component in components)
+        foreach (var root in world.Scenes.Active.Roots)
         {
-            if (component.Stage == ComponentStage.Started && component.IsActiveAndEnabled && !component.GameObject.IsDestroyPending)
+            Collect(root, components);
+        }
+
+        try
+        {
+            foreach (var component in components)
             {
-                component.RunUpdate();
+                if (component.Stage == ComponentStage.Started && component.IsActiveAndEnabled && !component.GameObject.IsDestroyPending)
+                {
+                    component.RunUpdate();
+                }
             }
+        }
+        finally
+        {
+            components.Clear();
         }
     }
 
