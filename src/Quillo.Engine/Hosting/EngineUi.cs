@@ -8,7 +8,7 @@ using Quillo.Engine.UI;
 namespace Quillo.Engine.Hosting;
 
 /// <summary>
-/// Installs the engine's UI half into a world: canvases and layout, pointer input and events, polled input, tweens,
+/// Installs the engine's UI half into a world: canvases and layout, pointer input and events, polled input and strokes, tweens,
 /// 2D physics, audio, the draw list, the text measurer (a headless one unless the window set its own) and the
 /// content loaders. Both hosts call it; a second call does nothing.
 /// </summary>
@@ -35,6 +35,7 @@ public static class EngineUi
         world.SetService(input);
         world.AddSystem(new CanvasSystem(world));
         world.AddSystem(new EventSystem(world, pointers, input));
+        world.AddSystem(new PointerStrokeSampler(world, input));
         world.AddSystem(new Physics2D(world));
         world.AddSystem(new TweenSystem(world));
         world.AddSystem(new AudioService(world, audioOutput));
