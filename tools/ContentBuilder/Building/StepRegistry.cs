@@ -8,6 +8,7 @@ public static class StepRegistry
     public static IReadOnlyList<IBuildStep> All { get; } =
     [
         new TablesStep(),
+        new LayoutsStep(),
         new FontStep(),
         new UiAtlasStep(),
         new PortraitAtlasStep(),

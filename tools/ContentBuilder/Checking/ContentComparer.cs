@@ -3,9 +3,39 @@ namespace Quillo.ContentBuilder.Checking;
 /// <summary>Compares a fresh build with the committed content, byte for byte, over the files the builder owns.</summary>
 public static class ContentComparer
 {
-    /// <summary>Paths under content/ that other parts of the project write; the builder neither makes nor checks them.</summary>
-    public static bool IsForeign(string relative) =>
-        relative.StartsWith("Prefab/", StringComparison.Ordinal) || relative.StartsWith("UIPanelType.", StringComparison.Ordinal);
+    /// <summary>Layouts under content/ still kept by hand; the builder neither makes nor checks them.</summary>
+    private static readonly HashSet<string> HandKept =
+    [
+        "UIPanelType.json",
+        "Prefab/Desktop/WeChatLoginDialog.json",
+        "Prefab/Desktop/WeChatPayDialog.json",
+        "Prefab/UIItem/Element.json",
+        "Prefab/UIItem/Prop.json",
+        "Prefab/UIPanel/AchievementPanel.json",
+        "Prefab/UIPanel/DTLTBPanel.json",
+        "Prefab/UIPanel/HXFullPanel.json",
+        "Prefab/UIPanel/HXPanel.json",
+        "Prefab/UIPanel/LXCSPanel.json",
+        "Prefab/UIPanel/LXHTPanel.json",
+        "Prefab/UIPanel/LXPanel.json",
+        "Prefab/UIPanel/LogInPanel.json",
+        "Prefab/UIPanel/MGPanel.json",
+        "Prefab/UIPanel/PaymentPanel.json",
+        "Prefab/UIPanel/PrivacyPolicyPanel.json",
+        "Prefab/UIPanel/PromptPanel.json",
+        "Prefab/UIPanel/QZTBPanel.json",
+        "Prefab/UIPanel/QZTBTRPanel.json",
+        "Prefab/UIPanel/StatisticsPanel.json",
+        "Prefab/UIPanel/StorePanel.json",
+        "Prefab/UIPanel/SupermarketPanel.json",
+        "Prefab/UIPanel/TSQTPanel.json",
+        "Prefab/UIPanel/UserAgreementPanel.json",
+        "Prefab/UIPanel/XXLPanel.json",
+        "Prefab/UIPanel/ZBTDTPanel.json",
+        "Prefab/UIPanel/ZBTPanel.json",
+    ];
+
+    public static bool IsForeign(string relative) => HandKept.Contains(relative);
 
     /// <param name="complete">Every step ran, so a committed file that the build did not make is stale.</param>
     public static IReadOnlyList<string> Compare(string built, string committed, bool complete)

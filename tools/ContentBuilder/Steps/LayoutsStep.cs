@@ -1,0 +1,21 @@
+using Quillo.ContentBuilder.Building;
+using Quillo.ContentBuilder.Layouts;
+
+namespace Quillo.ContentBuilder.Steps;
+
+/// <summary>The layout templates under Prefab/ that are built from code.</summary>
+public sealed class LayoutsStep : IBuildStep
+{
+    public string Name => "layouts";
+
+    public string Description => "Prefab/: the menu panels, the map with its pages, the desktop dialogs";
+
+    public IReadOnlyList<ToolRequirement> Requirements => [];
+
+    public void Run(BuildContext context)
+    {
+        foreach (var layout in LayoutCatalogue.All)
+            LayoutJsonWriter.WriteFile(context.OutputPath(layout.Path + ".json"), layout.Build(context), layout.Style);
+        context.Log.Info($"{LayoutCatalogue.All.Count} layouts");
+    }
+}
