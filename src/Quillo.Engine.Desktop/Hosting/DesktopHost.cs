@@ -28,7 +28,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     private readonly DesktopHostOptions _options;
     private readonly ILogger _logger;
     private readonly FullscreenSwitch _fullscreen = new();
-    private readonly RaylibPointerReader _pointers = new();
+    private readonly MouseButtonQueue? _buttons;
+    private readonly RaylibPointerReader _pointers;
     private readonly DrawListBuilder _drawListBuilder;
     private readonly PointerFeed _pointerFeed;
     private readonly Stopwatch _frameClock = new();
@@ -56,6 +57,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         _drawListBuilder = world.GetRequiredService<DrawListBuilder>();
         _pointerFeed = new PointerFeed(world.GetRequiredService<PointerInput>());
         _costs = new FrameCostLog(logger, text, Renderer);
+        _buttons = MouseButtonQueue.TryInstall(logger);
+        _pointers = new RaylibPointerReader(_buttons);
     }
 
     public World World { get; }
@@ -285,6 +288,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         Audio.Dispose();
         Renderer.Dispose();
         Text.Dispose();
+        _buttons?.Dispose();
         Raylib.CloseWindow();
         _logger.LogInformation("Window closed after {Frames} frames.", FrameCount);
     }

@@ -44,6 +44,27 @@ public sealed class PointerFeedTests
     }
 
     [Fact]
+    public void A_press_and_release_queued_within_one_frame_come_out_in_order_before_the_current_state()
+    {
+        var events = FeedFrames(
+            [new PointerSample(Mouse, new Vector2(10, 10), false)],
+            [
+                new PointerSample(Mouse, new Vector2(12, 10), true),
+                new PointerSample(Mouse, new Vector2(12, 10), false),
+                new PointerSample(Mouse, new Vector2(14, 10), false),
+            ]);
+
+        Assert.Equal(
+            [
+                new PointerEvent(PointerEventKind.Move, Mouse, new Vector2(10, 10)),
+                new PointerEvent(PointerEventKind.Down, Mouse, new Vector2(12, 10)),
+                new PointerEvent(PointerEventKind.Up, Mouse, new Vector2(12, 10)),
+                new PointerEvent(PointerEventKind.Move, Mouse, new Vector2(14, 10)),
+            ],
+            events);
+    }
+
+    [Fact]
     public void Two_touches_are_two_pointers_and_a_lifted_touch_is_released_where_it_was()
     {
         var events = FeedFrames(

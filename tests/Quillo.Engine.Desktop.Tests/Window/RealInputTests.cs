@@ -71,6 +71,39 @@ public sealed class RealInputTests(WindowFixture window)
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_press_and_release_between_two_frames_is_a_down_an_up_and_a_click()
+    {
+        var clicks = 0;
+        var downs = 0;
+        var ups = 0;
+        window.World.Scenes.Register("QuickTap", world =>
+        {
+            var canvas = world.CreateObject(Canvas.RootName);
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            var button = world.CreateObject("Button", canvas);
+            button.Transform.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 300), new Vector2(300, 300));
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+            var probe = button.AddComponent<PointerProbe>();
+            probe.Down = () => downs++;
+            probe.Up = () => ups++;
+        });
+        window.World.Scenes.LoadImmediately("QuickTap");
+        window.Host.RunFrame();
+        using var mouse = new XTestInput();
+        mouse.MoveTo(Raylib_cs.Raylib.GetWindowPosition() + new Vector2(150, 210));
+        Frames(3);
+
+        // Both reach the window before it polls again, as a touch-pad tap or a light touch does.
+        mouse.Press();
+        mouse.Release();
+        Frames(3);
+
+        Assert.Equal((1, 1, 1), (downs, ups, clicks));
+    }
+
     private void Frames(int count)
     {
         for (var i = 0; i < count; i++)
