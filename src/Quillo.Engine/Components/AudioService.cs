@@ -11,6 +11,7 @@ namespace Quillo.Engine.Components;
 public sealed class AudioService(World world, IAudioOutput? output) : IEngineSystem
 {
     private readonly List<AudioChannel> _channels = [];
+    private readonly List<AudioChannel> _finishing = [];
 
     public World World { get; } = world;
 
@@ -29,6 +30,21 @@ public sealed class AudioService(World world, IAudioOutput? output) : IEngineSys
     {
         channel.Stop();
         _channels.Remove(channel);
+        _finishing.Remove(channel);
+    }
+
+    /// <summary>Lets a channel whose source is gone play its clip to the end, then releases it.</summary>
+    public void ReleaseWhenFinished(AudioChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        if (channel.IsPlaying && !channel.Loop)
+        {
+            _finishing.Add(channel);
+        }
+        else
+        {
+            Release(channel);
+        }
     }
 
     public void OnLateAdvance()
@@ -36,6 +52,14 @@ public sealed class AudioService(World world, IAudioOutput? output) : IEngineSys
         foreach (var channel in _channels)
         {
             channel.Update();
+        }
+
+        for (var i = _finishing.Count - 1; i >= 0; i--)
+        {
+            if (!_finishing[i].IsPlaying)
+            {
+                Release(_finishing[i]);
+            }
         }
     }
 }

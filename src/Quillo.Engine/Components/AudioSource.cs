@@ -5,7 +5,7 @@ namespace Quillo.Engine.Components;
 
 /// <summary>
 /// One sound channel on an object: clip, loop, volume, mute, play, stop and a playing state that ends when the
-/// clip's length has played in real time. It stops when disabled or destroyed.
+/// clip's length has played in real time. It stops when disabled or destroyed, unless it lets a single pass finish.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -72,6 +72,12 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip as soon as the source is created.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>
+    /// Whether a clip playing once goes on to its end when the source is disabled or destroyed (a click or a voice
+    /// that a scene change would cut off); a looping clip stops all the same.
+    /// </summary>
+    public bool LetsPassFinish { get; set; }
+
     public bool IsPlaying => _channel?.IsPlaying ?? false;
 
     /// <summary>Seconds into the clip.</summary>
@@ -94,15 +100,32 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        if (!FinishesPass)
+        {
+            Stop();
+        }
+    }
 
     protected override void OnDestroy()
     {
-        if (_channel is not null)
+        if (_channel is null || World.GetService<AudioService>() is not { } service)
         {
-            World.GetService<AudioService>()?.Release(_channel);
+            return;
+        }
+
+        if (FinishesPass)
+        {
+            service.ReleaseWhenFinished(_channel);
+        }
+        else
+        {
+            service.Release(_channel);
         }
     }
+
+    private bool FinishesPass => LetsPassFinish && _channel is { IsPlaying: true, Loop: false };
 
     private AudioChannel? EnsureChannel()
     {

@@ -99,6 +99,19 @@ public sealed class SaveFile(string folder)
     /// <exception cref="RecordJsonException">The text is not the JSON form of a save.</exception>
     public static Save Parse(string text) => RecordJson.Deserialize<Save>(text);
 
+    /// <summary>The save, or none when there is none or it cannot be read; the file is left as it is.</summary>
+    public Save? TryRead()
+    {
+        try
+        {
+            return Exists ? Parse(ReadText()) : null;
+        }
+        catch (Exception e) when (e is RecordJsonException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Moves an unreadable save aside (replacing an older one set aside before) and returns its new path.</summary>
     public string SetAside()
     {

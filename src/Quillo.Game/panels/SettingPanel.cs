@@ -31,6 +31,12 @@ public sealed class SettingPanel : MenuPanel
         PlayClick();
     }
 
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        switches?.ShowState();
+    }
+
     public void OnSetSoundEffect() => switches?.ToggleSoundEffect(Audio);
 
     public void OnSetMusic() => switches?.ToggleMusic(Audio);
@@ -52,5 +58,6 @@ public sealed class SettingPanel : MenuPanel
         ExitGameButton = ButtonAt("BG_ZS/ExitGameButton", OnExitGame);
         LogoutButton = ButtonAt("BG_ZS/LogoutButton", OnLogoutButton);
         switches = new SoundSwitchButtons(World, Widget<Image>("BG_ZS/SoundEffectButton"), Widget<Image>("BG_ZS/MusicButton"));
+        switches.ShowState();
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
@@ -7,7 +8,8 @@ namespace Quillo.Game.Panels;
 
 /// <summary>
 /// The sound-effect and music buttons of the settings and pause panels: each tap flips its switch on the scene's
-/// audio and shows the matching picture. The pictures change only on taps; on entry they are the layout's.
+/// audio, shows the matching picture and keeps the switches in the save. A panel shows the switches as they are
+/// whenever it opens, so every panel agrees.
 /// </summary>
 public sealed class SoundSwitchButtons(World world, Image soundEffectImage, Image musicImage)
 {
@@ -20,6 +22,14 @@ public sealed class SoundSwitchButtons(World world, Image soundEffectImage, Imag
 
     public Image MusicImage { get; } = musicImage;
 
+    /// <summary>Shows the pictures of the game's switches.</summary>
+    public void ShowState()
+    {
+        var switches = SoundSwitches.Of(world);
+        Show(SoundEffectImage, switches.EffectsOff ? EffectsOffPicture : EffectsOnPicture);
+        Show(MusicImage, switches.MusicOff ? MusicOffPicture : MusicOnPicture);
+    }
+
     public void ToggleSoundEffect(AudioManager? audio)
     {
         if (audio is null)
@@ -30,13 +40,14 @@ public sealed class SoundSwitchButtons(World world, Image soundEffectImage, Imag
         if (audio.isMute)
         {
             audio.Noise();
-            Show(SoundEffectImage, EffectsOnPicture);
         }
         else
         {
             audio.Mute();
-            Show(SoundEffectImage, EffectsOffPicture);
         }
+
+        ShowState();
+        KeepInSave();
     }
 
     public void ToggleMusic(AudioManager? audio)
@@ -49,12 +60,31 @@ public sealed class SoundSwitchButtons(World world, Image soundEffectImage, Imag
         if (audio.isTurnOffMusic)
         {
             audio.TurnOnMusic();
-            Show(MusicImage, MusicOnPicture);
         }
         else
         {
             audio.TurnOffMusic();
-            Show(MusicImage, MusicOffPicture);
+        }
+
+        ShowState();
+        KeepInSave();
+    }
+
+    // Only a signed-in account has a save to keep them in; without one they hold for this run.
+    private void KeepInSave()
+    {
+        if (Model.Instance is not { Is_Successful_LogIn: true } || Controller.FindIn(world) is not { } ctrl)
+        {
+            return;
+        }
+
+        try
+        {
+            ctrl.GameManager.SaveByJson();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.CreateLogger(typeof(SoundSwitchButtons).FullName!).LogWarning("The sound switches hold for this run only: {Reason}", e.Message);
         }
     }
 

@@ -22,6 +22,12 @@ public sealed class SuspendPanel : MenuPanel
 
     public Image? MusicImage => switches?.MusicImage;
 
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        switches?.ShowState();
+    }
+
     public void OnSetSoundEffect() => switches?.ToggleSoundEffect(Audio);
 
     public void OnSetMusic() => switches?.ToggleMusic(Audio);
@@ -50,5 +56,6 @@ public sealed class SuspendPanel : MenuPanel
         ReturnButton = ButtonAt("BottomButton/ReturnButton", OnReturnMain);
         PlayButton = ButtonAt("BottomButton/PlayButton", OnPlayGame);
         switches = new SoundSwitchButtons(World, Widget<Image>("Content/SoundEffectButton"), Widget<Image>("Content/MusicButton"));
+        switches.ShowState();
     }
 }

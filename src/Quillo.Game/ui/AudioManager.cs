@@ -11,7 +11,7 @@ namespace Quillo.Game.UI;
 /// <summary>
 /// The scene's sound on the three channels of the controller's object: music, game effects, and one channel shared
 /// by button sounds and spoken prompts. A sound asked for while its channel plays starts 0.2 s later, cutting off
-/// whatever plays then.
+/// whatever plays then. The two switches are the game's (<see cref="SoundSwitches"/>), so a new scene keeps them.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -29,10 +29,18 @@ public sealed class AudioManager : Component
     public AudioSource UIAudioSource = null!;
 
     /// <summary>Effects, button sounds and voices off.</summary>
-    public bool isMute;
+    public bool isMute
+    {
+        get => Switches.EffectsOff;
+        set => Switches.EffectsOff = value;
+    }
 
     /// <summary>Music off.</summary>
-    public bool isTurnOffMusic;
+    public bool isTurnOffMusic
+    {
+        get => Switches.MusicOff;
+        set => Switches.MusicOff = value;
+    }
 
     public string effectAudioPath = string.Empty;
     public string bgmAudioPath = string.Empty;
@@ -40,10 +48,13 @@ public sealed class AudioManager : Component
 
     private Controller? ctrl;
     private ILogger? _logger;
+    private SoundSwitches? _switches;
 
     public bool is_mute => isMute;
 
     public bool is_TurnOffMusic => isTurnOffMusic;
+
+    private SoundSwitches Switches => _switches ??= SoundSwitches.Of(World);
 
     private ILogger Logger => _logger ??= World.CreateLogger(typeof(AudioManager).FullName!);
 
@@ -66,6 +77,7 @@ public sealed class AudioManager : Component
         {
             source.PlayOnAwake = false;
             source.Loop = false;
+            source.LetsPassFinish = true;
         }
 
         effectAudioPath = Model.audio_Path_Effect;
@@ -73,11 +85,12 @@ public sealed class AudioManager : Component
         DialogAudioPath = Model.audio_Path_Dialog;
     }
 
+    /// <summary>The scene's music, or the music asked for as the last scene ended; it waits on the channel while music is off.</summary>
     protected override void OnStart()
     {
+        bgAudioSource.Clip = SceneMusicHandOver.Of(World).Take() ?? bgAudio;
         if (!isTurnOffMusic)
         {
-            bgAudioSource.Clip = bgAudio;
             bgAudioSource.Play();
         }
     }
@@ -129,6 +142,12 @@ public sealed class AudioManager : Component
 
         bgAudioSource.Clip = clip ?? bgAudio;
         bgAudioSource.Play();
+
+        // Music asked for while the scene changes (back to the map) is the next scene's music.
+        if (World.Scenes.PendingLoad is not null)
+        {
+            SceneMusicHandOver.Of(World).Pass(bgAudioSource.Clip);
+        }
     }
 
     public void TurnOffMusic()

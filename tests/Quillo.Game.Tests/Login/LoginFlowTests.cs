@@ -4,6 +4,7 @@ using Quillo.Engine.Input;
 using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
 using Quillo.Game.Core;
+using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
 using Quillo.Protocol.Records;
 
@@ -86,6 +87,28 @@ public sealed class LoginFlowTests
         game.RunUntilMainMenu();
         Assert.Equal(key, Model.user_info!.userID);
         Assert.Equal(1L, game.QueryDatabase("SELECT COUNT(*) FROM accounts"));
+    }
+
+    [Fact]
+    public async Task SoundSwitchedOffInTheSettingsStaysOffAfterARestart()
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+        var map = game.World.FindObjectOfType<MainPanel>()!;
+        game.Tap(map.SetingButton!.GameObject);
+        game.Host.Advance(MenuPanel.DropInSeconds);
+        game.Tap("SettingPanel", "BG_ZS/SoundEffectButton");
+
+        game.StartGame(WeChatAutoAnswer.Off);
+        game.RunUntilMainMenu();
+
+        var audio = game.Run.Controller.audioManager;
+        Assert.Equal((true, false, true), (audio.isMute, audio.isTurnOffMusic, audio.bgAudioSource.IsPlaying));
+        Assert.Contains("\"isMute\":true", File.ReadAllText(game.Run.SavePath), StringComparison.Ordinal);
+        game.Tap(game.World.FindObjectOfType<MainPanel>()!.SetingButton!.GameObject);
+        var settings = Assert.IsType<SettingPanel>(game.Panels.TopPanel);
+        game.Host.Advance(MenuPanel.DropInSeconds);
+        Assert.Equal(("voiceOff", "sound"), (settings.SoundEffectImage!.Sprite!.Name, settings.MusicImage!.Sprite!.Name));
     }
 
     [Fact]

@@ -177,4 +177,32 @@ public sealed class LevelFlowTests
         menu.Tap("SuspendPanel", "Content/ExitGameButton");
         Assert.True(menu.Run.World.Application.IsQuitRequested);
     }
+
+    [Fact]
+    public void SwitchesTurnedOffInThePauseMenuStayOffOnTheMapInItsSettingsAndInTheSave()
+    {
+        using var menu = new MenuRun();
+        menu.OpenMap(MenuRun.Account(passed: 0));
+        menu.PlayLevel(1);
+        menu.Tap("QZTBPanel", "Suspend_Button");
+        menu.Tap("SuspendPanel", "Content/SoundEffectButton");
+        menu.Tap("SuspendPanel", "Content/MusicButton");
+
+        menu.Tap("SuspendPanel", "BottomButton/ReturnButton");
+        menu.Host.RunFrames(2);
+        var audio = menu.Run.Controller.audioManager;
+        var map = Assert.IsType<MainPanel>(menu.Top);
+        menu.Tap(map.SetingButton!.GameObject);
+        var settings = Assert.IsType<SettingPanel>(menu.Top);
+        menu.Host.Advance(MenuPanel.DropInSeconds);
+
+        Assert.Equal((true, true, false), (audio.isMute, audio.isTurnOffMusic, audio.bgAudioSource.IsPlaying));
+        Assert.Equal(("voiceOff", "soundOff"), (settings.SoundEffectImage!.Sprite!.Name, settings.MusicImage!.Sprite!.Name));
+        var save = menu.Run.Controller.GameManager.LoadByJson();
+        Assert.Equal((true, true), (save!.isMute, save.isTurnOffMusic));
+
+        menu.Tap("SettingPanel", "BG_ZS/MusicButton");
+        Assert.Equal(("Main", true), (audio.bgAudioSource.Clip?.Name, audio.bgAudioSource.IsPlaying));
+        Assert.False(menu.Run.Controller.GameManager.LoadByJson()!.isTurnOffMusic);
+    }
 }

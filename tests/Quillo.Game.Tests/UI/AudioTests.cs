@@ -120,15 +120,41 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void ANewSceneStartsWithBothSwitchesOffAndItsOwnMusic()
+    public void ANewSceneKeepsTheSwitchesAndItsMusicWaitsUntilMusicIsOnAgain()
     {
         Audio.TurnOffMusic();
         Audio.Mute();
 
         _run.ChangeScene(TrainScene.Name);
 
-        Assert.Equal((false, false), (Audio.isMute, Audio.isTurnOffMusic));
-        Assert.Equal(("Train", true, 0.5f), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying, Audio.bgAudioSource.Volume));
+        Assert.Equal((true, true), (Audio.isMute, Audio.isTurnOffMusic));
+        Assert.Equal(("Train", false, 0.5f), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying, Audio.bgAudioSource.Volume));
+        Audio.UIAudio("Button_01");
+        Assert.False(Audio.UIAudioSource.IsPlaying);
+        Audio.TurnOnMusic();
+        Assert.Equal(("Train", true), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying));
+    }
+
+    [Fact]
+    public void AClickAndMusicAskedForAsTheSceneChangesPlayOnAcrossTheChange()
+    {
+        _run.Host.Advance(1);
+        var asked = Now;
+        _run.Controller.GameManager.LoadNewScene(TrainScene.Name);
+        Audio.UIAudio("Button_01");
+        Audio.BgmAudio("Magic");
+
+        _run.Host.Advance(1);
+
+        var events = _run.Host.Audio!.Events;
+        Assert.Contains(events, e => e is { Kind: AudioEventKind.Finished, ClipName: "Button_01" } && Math.Abs(e.Time - (asked + 0.5)) < Tolerance);
+        Assert.DoesNotContain(events, e => e is { Kind: AudioEventKind.Stopped, ClipName: "Button_01" });
+        Assert.Equal(("Magic", true), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying));
+        Assert.DoesNotContain("Train", _run.Host.Audio.ClipsStarted());
+
+        // The hand-over holds for one change only: the next scene plays its own music.
+        _run.ChangeScene(MainScene.Name);
+        Assert.Equal(("Main", true), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying));
     }
 
     [Fact]
