@@ -18,8 +18,8 @@ public class TextureBenchmarks
     public void Setup()
     {
         _board = new Texture2D(800, 800);
-        _reference = LineArt(800, 800);
-        _wideBoard = LineArt(1420, 800);
+        _reference = PictureSamples.LineArt(800, 800);
+        _wideBoard = PictureSamples.LineArt(1420, 800);
         _paint = new Color32(230, 60, 40, 255);
     }
 
@@ -89,22 +89,4 @@ public class TextureBenchmarks
     /// <summary>The same count through the vectorised helper.</summary>
     [Benchmark]
     public int AlphaScanVectorised() => _wideBoard.PixelCount - _wideBoard.CountTransparentPixels();
-
-    // Transparent areas crossed by opaque lines every 16 pixels, like a colouring picture.
-    private static Texture2D LineArt(int width, int height)
-    {
-        var texture = new Texture2D(width, height);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                if (x % 16 == 0 || y % 16 == 0)
-                {
-                    texture.SetPixel32(x, y, Color32.Black);
-                }
-            }
-        }
-
-        return texture;
-    }
 }

@@ -5,8 +5,9 @@ namespace Quillo.Engine.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures. A texture is uploaded the first time it is drawn (an atlas page once for all its
-/// sprites) and again only after its <see cref="EngineTexture.Version"/> moved on, that is after Apply. Copies
-/// nobody drew for a while are released, so scene changes do not pile up GPU memory.
+/// sprites) and again only after its <see cref="EngineTexture.Version"/> moved on, that is after Apply, with just the
+/// rows the applies since then changed. Copies nobody drew for a while are released, so scene changes do not pile
+/// up GPU memory.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -20,6 +21,9 @@ internal sealed class GpuTextureCache : IDisposable
 
     /// <summary>How many uploads (first ones and re-uploads) happened since start, for tests and the log.</summary>
     public long UploadCount { get; private set; }
+
+    /// <summary>How many texture rows those uploads carried, for tests and the log.</summary>
+    public long UploadedRowCount { get; private set; }
 
     /// <summary>The GPU copy of <paramref name="texture"/>, uploaded or refreshed first when needed.</summary>
     public GpuTexture Get(EngineTexture texture)
@@ -92,17 +96,27 @@ internal sealed class GpuTextureCache : IDisposable
         Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
         UploadCount++;
+        UploadedRowCount += texture.Height;
         return new GpuTexture(id, texture.Width, texture.Height, texture.Version);
     }
 
+    /// <summary>Re-uploads only the band of rows changed since the GPU copy was made, all applies since in one go.</summary>
     private unsafe void Update(GpuTexture gpu, EngineTexture texture)
     {
-        fixed (byte* pixels = texture.PixelBytes)
+        var rows = texture.ChangedSince(gpu.Version);
+        gpu.Version = texture.Version;
+        if (rows.IsEmpty)
         {
-            Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+            return;
         }
 
-        gpu.Version = texture.Version;
+        var rowBytes = texture.Width * 4;
+        fixed (byte* pixels = texture.PixelBytes)
+        {
+            Rlgl.UpdateTexture(gpu.Id, 0, rows.Y, texture.Width, rows.Height, PixelFormat.UncompressedR8G8B8A8, pixels + ((long)rows.Y * rowBytes));
+        }
+
         UploadCount++;
+        UploadedRowCount += rows.Height;
     }
 }

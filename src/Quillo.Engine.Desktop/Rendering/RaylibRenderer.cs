@@ -28,6 +28,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Texture uploads since start: a first upload per texture, and one per Apply of a shown texture.</summary>
     public long TextureUploadCount => _textures.UploadCount;
 
+    /// <summary>Texture rows those uploads carried: a painted band re-uploads only its own rows.</summary>
+    public long TextureRowsUploaded => _textures.UploadedRowCount;
+
     /// <summary>Paints the list into a framebuffer of the given size; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list, int width, int height)
     {

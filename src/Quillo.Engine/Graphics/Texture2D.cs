@@ -5,8 +5,9 @@ namespace Quillo.Engine.Graphics;
 
 /// <summary>
 /// An RGBA32 picture kept in memory. Pixel (0, 0) is the lower-left corner; row y starts at index y * Width.
-/// Writes change only the memory copy: call <see cref="Apply"/> once a batch of writes is done so the
-/// renderer uploads the picture again (it compares <see cref="Version"/> with the one it last uploaded).
+/// Writes change only the memory copy: call <see cref="Apply"/> (or <see cref="ApplyRows"/> for a band of rows) once
+/// a batch of writes is done so the renderer uploads the picture again (it compares <see cref="Version"/> with the
+/// one it last uploaded).
 /// </summary>
 public sealed class Texture2D
 {
@@ -14,6 +15,8 @@ public sealed class Texture2D
     public const int MaxSize = 16384;
 
     private readonly Color32[] _pixels;
+    private int[]? _rowVersions;
+    private int _wholeVersion;
 
     /// <summary>A texture of the given size, every pixel transparent black.</summary>
     public Texture2D(int width, int height)
@@ -39,7 +42,7 @@ public sealed class Texture2D
 
     public int PixelCount => _pixels.Length;
 
-    /// <summary>Starts at 0 and grows by one at every <see cref="Apply"/>.</summary>
+    /// <summary>Starts at 0 and grows by one at every <see cref="Apply"/> or <see cref="ApplyRows"/>.</summary>
     public int Version { get; private set; }
 
     /// <summary>
@@ -119,42 +122,63 @@ public sealed class Texture2D
     public void Fill(Color32 color) => _pixels.AsSpan().Fill(color);
 
     /// <summary>How many pixels have an alpha of exactly 0.</summary>
-    public int CountTransparentPixels()
-    {
-        var words = MemoryMarshal.Cast<Color32, uint>(_pixels.AsSpan());
-        var alphaMask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
-        var count = 0;
-        var i = 0;
-        if (Vector.IsHardwareAccelerated && words.Length >= Vector<uint>.Count)
-        {
-            var mask = new Vector<uint>(alphaMask);
-            var lanes = Vector<uint>.Count;
-            var transparentLanes = Vector<uint>.Zero;
-            for (; i <= words.Length - lanes; i += lanes)
-            {
-                // Equality yields all-ones (that is -1) per matching lane, so subtracting counts matches.
-                transparentLanes -= Vector.Equals(new Vector<uint>(words.Slice(i, lanes)) & mask, Vector<uint>.Zero);
-            }
-
-            for (var lane = 0; lane < lanes; lane++)
-            {
-                count += (int)transparentLanes[lane];
-            }
-        }
-
-        for (; i < words.Length; i++)
-        {
-            if ((words[i] & alphaMask) == 0)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
+    public int CountTransparentPixels() => PixelCounter.Count(_pixels, PixelTest.AlphaIs(0));
 
     /// <summary>Marks the GPU copy stale; the renderer uploads the pixels before it next draws this texture.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        _wholeVersion = Version;
+    }
+
+    /// <summary>
+    /// Marks only some rows stale, so the renderer can upload just those; several applies before the next draw
+    /// still make one upload, of the band of rows they cover together.
+    /// </summary>
+    public void ApplyRows(int firstRow, int rowCount)
+    {
+        var first = Math.Max(0, firstRow);
+        var end = (int)Math.Min(Height, (long)firstRow + Math.Max(0, rowCount));
+        if (end <= first)
+        {
+            return;
+        }
+
+        Version++;
+        _rowVersions ??= new int[Height];
+        _rowVersions.AsSpan(first, end - first).Fill(Version);
+    }
+
+    /// <summary>
+    /// The band of whole rows changed by the applies after <paramref name="version"/>: the whole texture after an
+    /// <see cref="Apply"/>, empty when nothing was applied since.
+    /// </summary>
+    public PixelRect ChangedSince(int version)
+    {
+        if (version >= Version)
+        {
+            return new PixelRect(0, 0, Width, 0);
+        }
+
+        if (_wholeVersion > version || _rowVersions is null)
+        {
+            return new PixelRect(0, 0, Width, Height);
+        }
+
+        var first = 0;
+        while (first < Height && _rowVersions[first] <= version)
+        {
+            first++;
+        }
+
+        var end = Height;
+        while (end > first && _rowVersions[end - 1] <= version)
+        {
+            end--;
+        }
+
+        return new PixelRect(0, first, Width, end - first);
+    }
 
     /// <summary>A new texture holding a copy of one block of this one.</summary>
     public Texture2D CopyRegion(PixelRect block)

@@ -64,6 +64,39 @@ public sealed class RaylibRendererTests(WindowFixture window)
     }
 
     [Fact]
+    public void A_painted_band_re_uploads_only_its_rows_once_for_every_stamp_of_the_frame()
+    {
+        var surface = new PaintSurface(64, 64);
+        surface.Fill(new Color32(0, 0, 255, 255));
+        surface.Apply();
+        var command = new DrawCommand
+        {
+            Kind = DrawCommandKind.RawImage,
+            Quad = Box(0, 0, 64, 64),
+            Color = Color.White,
+            Texture = surface.Texture,
+            UvRect = new Rect(0, 0, 1, 1),
+            Scale = Vector2.One,
+        };
+        window.Host.PaintAndCapture(List(command));
+        var uploads = window.Host.Renderer.TextureUploadCount;
+        var rows = window.Host.Renderer.TextureRowsUploaded;
+
+        surface.FillRect(new PixelRect(8, 10, 8, 8), new Color32(255, 0, 0, 255));
+        surface.Apply();
+        surface.FillCircle(new Vector2(40, 24), 4, new Color32(0, 255, 0, 255));
+        surface.Apply();
+        var frame = window.Host.PaintAndCapture(List(command));
+
+        Assert.Equal(1, window.Host.Renderer.TextureUploadCount - uploads);
+        Assert.Equal(18, window.Host.Renderer.TextureRowsUploaded - rows);
+        Assert.Equal(new Color32(255, 0, 0, 255), frame.GetPixel32(12, 14));
+        Assert.Equal(new Color32(0, 255, 0, 255), frame.GetPixel32(40, 24));
+        Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32(30, 14));
+        Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32(12, 40));
+    }
+
+    [Fact]
     public void A_texture_asked_for_ahead_is_on_the_gpu_before_its_first_draw()
     {
         var texture = new Texture2D(8, 8);
