@@ -196,6 +196,11 @@ public sealed class MainPanel : MenuPanel
 
     protected override void OnUpdate()
     {
+        if (ReferenceEquals(Panels.TopPanel, this) && MapNotice.Of(World).Take() is { } notice)
+        {
+            Panels.PushPanelString(UIPanelType.Warrning, notice);
+        }
+
         if (i >= 1)
         {
             i = 0;

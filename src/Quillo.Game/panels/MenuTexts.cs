@@ -20,4 +20,7 @@ public static class MenuTexts
     public const string LockedVoice = "weijiesuo";
 
     public const string ReturnMusic = "Magic";
+
+    /// <summary>Shown on the map after "next" on the last level, which has no level after it.</summary>
+    public const string AllLevelsPassed = "太棒了！\r\n所有关卡都闯过啦！";
 }

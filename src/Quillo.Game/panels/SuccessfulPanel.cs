@@ -4,6 +4,7 @@ using Quillo.Engine.UI;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
 using Quillo.Protocol.Records;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Game.Panels;
 
@@ -52,7 +53,10 @@ public sealed class SuccessfulPanel : MenuPanel
         SendLevelResult(model);
     }
 
-    /// <summary>The next level's confirmation, or the store when the bought range is used up.</summary>
+    /// <summary>
+    /// The next level's confirmation, or the store when the bought range is used up; after the last level of the map
+    /// the child goes back to the map and is congratulated there.
+    /// </summary>
     public void OnNextLevel()
     {
         PlayClick();
@@ -63,7 +67,13 @@ public sealed class SuccessfulPanel : MenuPanel
         }
 
         var current = model.CurLevelNum;
-        if (current < model.RestrictedLevelNum)
+        if (current >= LevelRange.LastLevel)
+        {
+            MapNotice.Of(World).Post(MenuTexts.AllLevelsPassed);
+            ctrl?.GameManager.LoadNewScene(MainScene.Name);
+            Audio?.BgmAudio(MenuTexts.ReturnMusic);
+        }
+        else if (current < model.RestrictedLevelNum)
         {
             if (!IsNext)
             {

@@ -1,10 +1,12 @@
+using Quillo.Protocol.Rules;
+
 namespace Quillo.Server.Rules;
 
 /// <summary>The game's own rules for passing a level, applied by the server instead of the client's figures.</summary>
 public static class LevelRules
 {
-    public const int FirstLevel = 0;
-    public const int LastLevel = 250;
+    public const int FirstLevel = LevelRange.FirstLevel;
+    public const int LastLevel = LevelRange.LastLevel;
     public const int ReplayGold = 10;
 
     /// <summary>Gold that a first pass earns for its error count.</summary>

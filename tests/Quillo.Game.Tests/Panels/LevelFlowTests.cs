@@ -4,6 +4,7 @@ using Quillo.Engine.UI;
 using Quillo.Game.Core;
 using Quillo.Game.Panels;
 using Quillo.Game.Tests.Net;
+using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
 using Quillo.Protocol.Net;
 
@@ -139,6 +140,29 @@ public sealed class LevelFlowTests
         menu.Tap("SuccessfulPanel", "BottomButton/AgainButton");
         menu.Host.RunFrames(2);
         Assert.Equal(("QZTBPanel", 1), (menu.TopName, menu.Model.CurLevelNum));
+    }
+
+    [Fact]
+    public void NextAfterTheLastLevelGoesBackToTheMapWithACongratulationInsteadOfTheStore()
+    {
+        using var menu = new MenuRun(content =>
+        {
+            content.WriteTable("Levelcfg", FixtureTables.Levelcfg + "250,观察能力,最后一关,QZTB,2,2,1003_1005,水果_动物,F_A,把图片放进盒子,0,0,0,0,0\n");
+            content.UseRecordingPanel("Store", "StorePanel");
+        });
+        menu.OpenMap(MenuRun.Account(passed: 249, vip: 4));
+        menu.PlayLevel(250);
+        menu.PassLevel(errors: 0);
+
+        menu.Tap("SuccessfulPanel", "BottomButton/NextButton");
+        menu.Host.RunFrames(3);
+
+        Assert.Equal((MainScene.Name, MenuTexts.AllLevelsPassed), (menu.Run.World.Scenes.Active.Name, menu.Message));
+        Assert.Equal(["WarrningPanel", "MainPanel"], menu.Panels.OpenPanels.Select(p => p.GameObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal)));
+        Assert.DoesNotContain(MenuTexts.LockedVoice, menu.Sounds);
+        Assert.Equal(MenuTexts.ReturnMusic, menu.Run.Controller.audioManager.bgAudioSource.Clip?.Name);
+        menu.Tap("WarrningPanel", "CloseButton");
+        Assert.Equal("MainPanel", menu.TopName);
     }
 
     [Fact]
