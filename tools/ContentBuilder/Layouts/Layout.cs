@@ -28,7 +28,10 @@ public static class Layout
     /// <summary>A rectangle of <paramref name="size"/> centred on its parent.</summary>
     public static LayoutRect Rect(Vec2 size) => new() { SizeDelta = size };
 
-    /// <summary>A rectangle whose corners follow two anchors of the parent; <paramref name="size"/> is added to the span.</summary>
+    /// <summary>
+    /// A rectangle whose corners follow two anchors of the parent; <paramref name="size"/> is added to the span. A position
+    /// is written whenever one is given, zero included.
+    /// </summary>
     public static LayoutRect Span(Vec2 anchorMin, Vec2 anchorMax, Vec2 size, Vec2? position = null, Vec2? pivot = null) =>
         new() { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, AnchoredPosition = position, SizeDelta = size };
 
@@ -91,6 +94,10 @@ public static class Layout
     /// <summary>A pill button with its caption on it.</summary>
     public static LayoutNode PillButton(string name, string sprite, Vec2 position, (int Width, int Height) size, string caption, int captionSize) =>
         Button(name, sprite, position, size, caption, captionSize, captionBelow: false, sliced: true);
+
+    /// <summary>A button that is only its text, such as a link.</summary>
+    public static LayoutNode TextButton(string name, string caption, Vec2 position, Vec2 size, int fontSize, string color) =>
+        Node(name, Rect(position, size), [.. Text(caption, fontSize, color, raycast: true), Component("Button")]);
 
     /// <summary>A panel's root: fills the screen, with the panel group that fades it and the panel's own script.</summary>
     public static LayoutNode PanelRoot(string name, string script, IReadOnlyList<LayoutNode> children) =>

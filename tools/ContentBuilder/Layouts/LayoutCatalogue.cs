@@ -1,3 +1,4 @@
+using Quillo.ContentBuilder.Layouts.Desktop;
 using Quillo.ContentBuilder.Layouts.Menus;
 
 namespace Quillo.ContentBuilder.Layouts;
@@ -7,6 +8,10 @@ public static class LayoutCatalogue
 {
     public static IReadOnlyList<ILayoutTemplate> All { get; } =
     [
+        new LogInPanelLayout(),
+        new PromptPanelLayout(),
+        new DocumentPanelLayout("PrivacyPolicyPanel", "隐私政策", "privacy-policy"),
+        new DocumentPanelLayout("UserAgreementPanel", "用户协议", "user-agreement"),
         new MainPanelLayout(),
         new LevelDisplayLayout(),
         new BattleConfirmationPanelLayout(),
@@ -15,5 +20,12 @@ public static class LayoutCatalogue
         new SettingPanelLayout(),
         new AboutPanelLayout(),
         new WarrningPanelLayout(),
+        PlaceholderPanels.Store,
+        PlaceholderPanels.Payment,
+        PlaceholderPanels.Achievement,
+        PlaceholderPanels.Supermarket,
+        PlaceholderPanels.Statistics,
+        new WeChatLoginDialogLayout(),
+        new WeChatPayDialogLayout(),
     ];
 }

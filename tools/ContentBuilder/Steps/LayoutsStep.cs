@@ -3,12 +3,12 @@ using Quillo.ContentBuilder.Layouts;
 
 namespace Quillo.ContentBuilder.Steps;
 
-/// <summary>The layout templates under Prefab/ that are built from code.</summary>
+/// <summary>The layout templates under Prefab/ that are built from code, and the panel table.</summary>
 public sealed class LayoutsStep : IBuildStep
 {
     public string Name => "layouts";
 
-    public string Description => "Prefab/: the menu panels, the map with its pages, the desktop dialogs";
+    public string Description => "Prefab/: the menu panels, the map with its pages, the desktop dialogs; the panel table UIPanelType";
 
     public IReadOnlyList<ToolRequirement> Requirements => [];
 
@@ -16,6 +16,7 @@ public sealed class LayoutsStep : IBuildStep
     {
         foreach (var layout in LayoutCatalogue.All)
             LayoutJsonWriter.WriteFile(context.OutputPath(layout.Path + ".json"), layout.Build(context), layout.Style);
-        context.Log.Info($"{LayoutCatalogue.All.Count} layouts");
+        LayoutJsonWriter.WriteFile(context.OutputPath(PanelTable.Path), PanelTable.ToJson(), JsonArrayStyle.OneItemPerLine);
+        context.Log.Info($"{LayoutCatalogue.All.Count} layouts, {PanelTable.Kinds.Count} panels in the panel table");
     }
 }

@@ -1,0 +1,54 @@
+using static Quillo.ContentBuilder.Layouts.Menus.PlaceholderPanelLayout;
+
+namespace Quillo.ContentBuilder.Layouts.Menus;
+
+/// <summary>The menu panels that so far carry only the objects their scripts find by path.</summary>
+public static class PlaceholderPanels
+{
+    /// <summary>The level-pack store: one offer per pack and the VIP pack, each with its buy button.</summary>
+    public static PlaceholderPanelLayout Store { get; } = new("StorePanel", [
+        Named("CloseButton"),
+        Named("contentBG",
+            Named("11_20", Named("Button")),
+            Named("21_90", Named("Button")),
+            Named("91_170", Named("Button")),
+            Named("171_250", Named("Button")),
+            Named("VIP", Named("Button"))),
+    ]);
+
+    /// <summary>The wardrobe: the player's gold, open levels, name and current avatar, and the avatars owned.</summary>
+    public static PlaceholderPanelLayout Achievement { get; } = new("AchievementPanel", [
+        Named("Title",
+            Named("CoinText"),
+            Named("VIP_Text"),
+            Named("Name_Text"),
+            Named("Avatar", Named("mask", Named("Image")))),
+        Named("BGHeadImage",
+            Named("ScrollRect", Named("Content", Named("ObtainedImage"))),
+            Named("OKButton")),
+        Named("CloseButton"),
+    ]);
+
+    /// <summary>Passed levels and mistakes for each of the five abilities.</summary>
+    public static PlaceholderPanelLayout Statistics { get; } = new("StatisticsPanel", [
+        Named("CloseButton"),
+        Named("Content", [.. new[] { "ThemeBBL", "ThemeZZL", "ThemeSWL", "ThemeXXL", "ThemeGCL" }
+            .Select(theme => Named(theme, Named("Text_S"), Named("Text_W")))]),
+    ]);
+
+    /// <summary>The avatar shop: the avatars with their prices, the player's gold and the buy button.</summary>
+    public static PlaceholderPanelLayout Supermarket { get; } = new("SupermarketPanel", [
+        Named("ScrollRect", Named("Content", Named("LmagePricing"))),
+        Named("GoldNum"),
+        Named("PurchaseButton"),
+        Named("CloseButton"),
+    ]);
+
+    /// <summary>The payment of one pack: its price and the pay button.</summary>
+    public static PlaceholderPanelLayout Payment { get; } = new("PaymentPanel", [
+        Named("CloseButton"),
+        Named("PayImage", Named("PayButton"), Named("PriceText")),
+        Named("BG_ZS", Named("Price", Named("NumberText"))),
+        Named("InformationText"),
+    ]);
+}
