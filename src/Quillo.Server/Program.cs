@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Quillo.Server.Hosting;
+using Quillo.Server.Payment;
 
 namespace Quillo.Server;
 
@@ -38,7 +39,9 @@ public static partial class Program
         await using var host = new GameServerHost(loggerFactory);
         try
         {
-            await host.StartAsync(ServerSettings.Bind(configuration), shutdown.Token).ConfigureAwait(false);
+            var options = ServerSettings.Bind(configuration);
+            WarnAboutStandIns(options, logger);
+            await host.StartAsync(options, shutdown.Token).ConfigureAwait(false);
         }
         catch (Exception error)
         {
@@ -64,6 +67,18 @@ public static partial class Program
         await host.StopAsync().ConfigureAwait(false);
         return 0;
     }
+
+    /// <summary>A standalone server with a desktop stand-in gives away what it should sell, so it says so loudly.</summary>
+    internal static void WarnAboutStandIns(ServerOptions options, ILogger logger)
+    {
+        if (options.Payment.Provider == PaymentProviderKind.Desktop)
+        {
+            LogDesktopPayment(logger);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Server:Payment:Provider is Desktop: every payment order counts as paid without any money. The desktop stand-in is meant for the game's embedded server only; use WeChatPay, or None to sell nothing.")]
+    private static partial void LogDesktopPayment(ILogger logger);
 
     [LoggerMessage(Level = LogLevel.Critical, Message = "The server could not start: {Reason}")]
     private static partial void LogStartFailed(ILogger logger, string reason);

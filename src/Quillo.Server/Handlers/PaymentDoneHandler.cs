@@ -30,11 +30,11 @@ internal sealed class PaymentDoneHandler(ServerContext context) : AccountRequest
 
         if (order.PaidAt is null)
         {
-            var paid = await Context.Payment.IsPaidAsync(
+            var state = await Context.Payment.QueryAsync(
                 new PaymentQuery(order.OutTradeNo, order.PrepayId, order.PriceFen), cancellationToken).ConfigureAwait(false);
-            if (!paid)
+            if (state != PaymentState.Paid)
             {
-                return HandlerReply.Refuse("the payment provider does not report the order paid");
+                return HandlerReply.Refuse("the payment provider reports the order " + state);
             }
         }
 

@@ -43,8 +43,13 @@ internal sealed class PaymentOrderHandler(ServerContext context) : AccountReques
         }
 
         var outTradeNo = NewOutTradeNo(Context.Time.GetUtcNow());
-        var prepayId = await Context.Payment.CreatePrepayAsync(
+        var placed = await Context.Payment.CreatePrepayAsync(
             new PrepayRequest(outTradeNo, item.Id, item.Name, item.PriceFen), cancellationToken).ConfigureAwait(false);
+        if (placed.PrepayId is not { } prepayId)
+        {
+            return HandlerReply.Refuse("the payment provider placed no order: " + placed.Failure);
+        }
+
         var nonce = RandomNumberGenerator.GetHexString(32, lowercase: true);
         var now = Context.UnixNow;
         var timestamp = now.ToString(CultureInfo.InvariantCulture);

@@ -19,11 +19,12 @@ public sealed partial class GameServerHost : IAsyncDisposable
 {
     private readonly ILoggerFactory _loggerFactory;
     private readonly IIdentityProvider _identity;
-    private readonly IPaymentProvider _payment;
+    private readonly IPaymentProvider? _givenPayment;
     private readonly TimeProvider _time;
     private readonly ILogger _logger;
     private readonly SemaphoreSlim _lifecycle = new(1, 1);
     private IGameStore? _store;
+    private IPaymentProvider? _payment;
     private GameListener? _listener;
     private RequestSummaryReporter? _reporter;
     private NativeHeapTrimmer? _trimmer;
@@ -37,7 +38,7 @@ public sealed partial class GameServerHost : IAsyncDisposable
     {
         _loggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
         _identity = identityProvider ?? new DesktopIdentityProvider();
-        _payment = paymentProvider ?? new DesktopPaymentProvider();
+        _givenPayment = paymentProvider;
         _time = timeProvider ?? TimeProvider.System;
         _logger = _loggerFactory.CreateLogger("Quillo.Server");
     }
@@ -72,9 +73,11 @@ public sealed partial class GameServerHost : IAsyncDisposable
 
             var databasePath = options.ResolveDatabasePath();
             var store = SqliteGameStore.Open(databasePath, options.MaxWritesPerCommit, _loggerFactory.CreateLogger("Quillo.Server.Storage"));
+            var payment = _givenPayment ?? PaymentProviders.Create(options, _loggerFactory);
+            LogPayment(_logger, payment.GetType().Name);
             try
             {
-                var context = new ServerContext(options, store, tables, _identity, _payment, _time, _logger);
+                var context = new ServerContext(options, store, tables, _identity, payment, _time, _logger);
                 var dispatcher = new RequestDispatcher(context, RequestDispatcher.AllHandlers(context));
                 var handler = new GameConnectionHandler(options.Limits, dispatcher, Counters, _logger);
                 var endPoint = new IPEndPoint(IPAddress.Parse(options.Bind), options.Port);
@@ -84,10 +87,12 @@ public sealed partial class GameServerHost : IAsyncDisposable
             catch
             {
                 await store.DisposeAsync().ConfigureAwait(false);
+                ReleasePayment(payment);
                 throw;
             }
 
             _store = store;
+            _payment = payment;
             _shutdownGrace = options.Limits.ReadTimeout + TimeSpan.FromSeconds(5);
             _reporter = new RequestSummaryReporter(Counters, options.SummaryInterval, _time, _logger);
             _trimmer = new NativeHeapTrimmer(TimeSpan.FromSeconds(1), _time);
@@ -132,6 +137,9 @@ public sealed partial class GameServerHost : IAsyncDisposable
                 _store = null;
             }
 
+            ReleasePayment(_payment);
+            _payment = null;
+
             LogStopped(_logger, Counters.Handled, Counters.Refused);
         }
         finally
@@ -145,6 +153,18 @@ public sealed partial class GameServerHost : IAsyncDisposable
         await StopAsync().ConfigureAwait(false);
         _lifecycle.Dispose();
     }
+
+    // A provider handed in belongs to the caller; one made from the settings belongs to this run.
+    private void ReleasePayment(IPaymentProvider? payment)
+    {
+        if (!ReferenceEquals(payment, _givenPayment) && payment is IDisposable owned)
+        {
+            owned.Dispose();
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Level packs are paid through {Provider}")]
+    private static partial void LogPayment(ILogger logger, string provider);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Tables loaded from {ContentFolder}: {Avatars} avatars, {Items} items for sale")]
     private static partial void LogTablesLoaded(ILogger logger, string contentFolder, int avatars, int items);

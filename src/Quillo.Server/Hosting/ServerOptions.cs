@@ -1,4 +1,5 @@
 using System.Net;
+using Quillo.Server.Payment;
 
 namespace Quillo.Server.Hosting;
 
@@ -39,13 +40,19 @@ public sealed class ServerOptions
 
     public WeChatPayOptions WeChatPay { get; set; } = new();
 
-    /// <summary>Settings for the server the game starts inside itself: loopback only, data in the player's folder.</summary>
+    public PaymentOptions Payment { get; set; } = new();
+
+    /// <summary>
+    /// Settings for the server the game starts inside itself: loopback only, data in the player's folder, and the
+    /// desktop pay dialog as the payment.
+    /// </summary>
     public static ServerOptions ForEmbedded(string dataDirectory, string contentDirectory) => new()
     {
         Bind = "127.0.0.1",
         FallBackToAnyPort = true,
         DataDirectory = dataDirectory,
         ContentDirectory = contentDirectory,
+        Payment = { Provider = PaymentProviderKind.Desktop },
     };
 
     public string ResolveDatabasePath() =>
@@ -96,6 +103,8 @@ public sealed class ServerOptions
         {
             problems.Add("MaxConnections, ListenBacklog and MaxReadsPerRequest must be at least 1.");
         }
+
+        problems.AddRange(PaymentProviders.Problems(this));
 
         return problems;
     }

@@ -8,8 +8,8 @@ namespace Quillo.Server.Payment;
 /// </summary>
 public sealed class DesktopPaymentProvider : IPaymentProvider
 {
-    public Task<string> CreatePrepayAsync(PrepayRequest request, CancellationToken cancellationToken) =>
-        Task.FromResult("wx" + RandomNumberGenerator.GetHexString(32, lowercase: true));
+    public Task<PrepayResult> CreatePrepayAsync(PrepayRequest request, CancellationToken cancellationToken) =>
+        Task.FromResult(PrepayResult.Placed("wx" + RandomNumberGenerator.GetHexString(32, lowercase: true)));
 
-    public Task<bool> IsPaidAsync(PaymentQuery query, CancellationToken cancellationToken) => Task.FromResult(true);
+    public Task<PaymentState> QueryAsync(PaymentQuery query, CancellationToken cancellationToken) => Task.FromResult(PaymentState.Paid);
 }

@@ -68,7 +68,14 @@ public sealed class LoginRun : IAsyncDisposable
     public static async Task<LoginRun> StartServerAsync(Action<ServerOptions>? configure = null)
     {
         var folder = Directory.CreateTempSubdirectory("quillo-login-server-").FullName;
-        var options = new ServerOptions { Port = 0, DataDirectory = folder, ContentDirectory = Quillo.Engine.Resources.ContentLocator.Locate(), MaxWritesPerCommit = 1 };
+        var options = new ServerOptions
+        {
+            Port = 0,
+            DataDirectory = folder,
+            ContentDirectory = Quillo.Engine.Resources.ContentLocator.Locate(),
+            MaxWritesPerCommit = 1,
+            Payment = { Provider = Quillo.Server.Payment.PaymentProviderKind.Desktop },
+        };
         configure?.Invoke(options);
         var server = new GameServerHost();
         await server.StartAsync(options);

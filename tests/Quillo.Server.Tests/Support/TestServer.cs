@@ -1,5 +1,7 @@
 using System.Net;
+using Microsoft.Extensions.Logging;
 using Quillo.Server.Hosting;
+using Quillo.Server.Payment;
 
 namespace Quillo.Server.Tests.Support;
 
@@ -7,13 +9,15 @@ namespace Quillo.Server.Tests.Support;
 public sealed class TestServer : IAsyncDisposable
 {
     private readonly Action<ServerOptions>? _configure;
+    private readonly ILoggerFactory? _loggerFactory;
     private GameServerHost _host;
 
-    private TestServer(string dataDirectory, Action<ServerOptions>? configure)
+    private TestServer(string dataDirectory, Action<ServerOptions>? configure, ILoggerFactory? loggerFactory)
     {
         DataDirectory = dataDirectory;
         _configure = configure;
-        _host = new GameServerHost();
+        _loggerFactory = loggerFactory;
+        _host = new GameServerHost(loggerFactory);
     }
 
     public string DataDirectory { get; }
@@ -26,11 +30,12 @@ public sealed class TestServer : IAsyncDisposable
 
     public string DatabasePath => Path.Combine(DataDirectory, ServerOptions.DatabaseFileName);
 
-    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null)
+    /// <summary>Starts a server that takes the desktop pay dialog's word for payments unless <paramref name="configure"/> says otherwise.</summary>
+    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null, ILoggerFactory? loggerFactory = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "quillo-server-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var server = new TestServer(folder, configure);
+        var server = new TestServer(folder, configure, loggerFactory);
         await server._host.StartAsync(server.Options());
         return server;
     }
@@ -39,7 +44,7 @@ public sealed class TestServer : IAsyncDisposable
     public async Task RestartAsync()
     {
         await _host.DisposeAsync();
-        _host = new GameServerHost();
+        _host = new GameServerHost(_loggerFactory);
         await _host.StartAsync(Options());
     }
 
@@ -64,6 +69,7 @@ public sealed class TestServer : IAsyncDisposable
             DataDirectory = DataDirectory,
             ContentDirectory = TestContent.ContentFolder,
             LatestVersion = "1.2.3",
+            Payment = { Provider = PaymentProviderKind.Desktop },
         };
         _configure?.Invoke(options);
         return options;
