@@ -18,13 +18,14 @@ namespace Quillo.Server.Hosting;
 public sealed partial class GameServerHost : IAsyncDisposable
 {
     private readonly ILoggerFactory _loggerFactory;
-    private readonly IIdentityProvider _identity;
+    private readonly IIdentityProvider? _givenIdentity;
     private readonly IPaymentProvider? _givenPayment;
     private readonly TimeProvider _time;
     private readonly ILogger _logger;
     private readonly SemaphoreSlim _lifecycle = new(1, 1);
     private IGameStore? _store;
     private IPaymentProvider? _payment;
+    private IIdentityProvider? _identity;
     private GameListener? _listener;
     private RequestSummaryReporter? _reporter;
     private NativeHeapTrimmer? _trimmer;
@@ -37,7 +38,7 @@ public sealed partial class GameServerHost : IAsyncDisposable
         TimeProvider? timeProvider = null)
     {
         _loggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
-        _identity = identityProvider ?? new DesktopIdentityProvider();
+        _givenIdentity = identityProvider;
         _givenPayment = paymentProvider;
         _time = timeProvider ?? TimeProvider.System;
         _logger = _loggerFactory.CreateLogger("Quillo.Server");
@@ -72,12 +73,14 @@ public sealed partial class GameServerHost : IAsyncDisposable
             LogTablesLoaded(_logger, contentFolder, tables.AvatarCount, tables.ItemCount);
 
             var databasePath = options.ResolveDatabasePath();
+            var identity = _givenIdentity ?? IdentityProviders.Create(options, _loggerFactory);
+            LogIdentity(_logger, identity.GetType().Name);
             var store = SqliteGameStore.Open(databasePath, options.MaxWritesPerCommit, _loggerFactory.CreateLogger("Quillo.Server.Storage"));
             var payment = _givenPayment ?? PaymentProviders.Create(options, _loggerFactory);
             LogPayment(_logger, payment.GetType().Name);
             try
             {
-                var context = new ServerContext(options, store, tables, _identity, payment, _time, _logger);
+                var context = new ServerContext(options, store, tables, identity, payment, _time, _logger);
                 var dispatcher = new RequestDispatcher(context, RequestDispatcher.AllHandlers(context));
                 var handler = new GameConnectionHandler(options.Limits, dispatcher, Counters, _logger);
                 var endPoint = new IPEndPoint(IPAddress.Parse(options.Bind), options.Port);
@@ -88,11 +91,13 @@ public sealed partial class GameServerHost : IAsyncDisposable
             {
                 await store.DisposeAsync().ConfigureAwait(false);
                 ReleasePayment(payment);
+                ReleaseIdentity(identity);
                 throw;
             }
 
             _store = store;
             _payment = payment;
+            _identity = identity;
             _shutdownGrace = options.Limits.ReadTimeout + TimeSpan.FromSeconds(5);
             _reporter = new RequestSummaryReporter(Counters, options.SummaryInterval, _time, _logger);
             _trimmer = new NativeHeapTrimmer(TimeSpan.FromSeconds(1), _time);
@@ -139,6 +144,8 @@ public sealed partial class GameServerHost : IAsyncDisposable
 
             ReleasePayment(_payment);
             _payment = null;
+            ReleaseIdentity(_identity);
+            _identity = null;
 
             LogStopped(_logger, Counters.Handled, Counters.Refused);
         }
@@ -162,6 +169,17 @@ public sealed partial class GameServerHost : IAsyncDisposable
             owned.Dispose();
         }
     }
+
+    private void ReleaseIdentity(IIdentityProvider? identity)
+    {
+        if (!ReferenceEquals(identity, _givenIdentity) && identity is IDisposable owned)
+        {
+            owned.Dispose();
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "WeChat sign-ins are checked by {Provider}")]
+    private static partial void LogIdentity(ILogger logger, string provider);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Level packs are paid through {Provider}")]
     private static partial void LogPayment(ILogger logger, string provider);

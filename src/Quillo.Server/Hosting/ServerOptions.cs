@@ -1,4 +1,5 @@
 using System.Net;
+using Quillo.Server.Identity;
 using Quillo.Server.Payment;
 
 namespace Quillo.Server.Hosting;
@@ -41,6 +42,8 @@ public sealed class ServerOptions
     public WeChatPayOptions WeChatPay { get; set; } = new();
 
     public PaymentOptions Payment { get; set; } = new();
+
+    public IdentityOptions Identity { get; set; } = new();
 
     /// <summary>
     /// Settings for the server the game starts inside itself: loopback only, data in the player's folder, and the
@@ -105,6 +108,7 @@ public sealed class ServerOptions
         }
 
         problems.AddRange(PaymentProviders.Problems(this));
+        problems.AddRange(IdentityProviders.Problems(this));
 
         return problems;
     }

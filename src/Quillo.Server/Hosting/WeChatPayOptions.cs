@@ -5,7 +5,7 @@ public sealed class WeChatPayOptions
 {
     public string AppId { get; set; } = "wx0000000000000000";
 
-    /// <summary>For the WeChat code exchange of the identity provider that replaces the desktop one.</summary>
+    /// <summary>For the WeChat code exchange of the WeChat identity provider.</summary>
     public string AppSecret { get; set; } = "";
 
     public string MerchantId { get; set; } = "0000000000";

@@ -6,16 +6,11 @@ namespace Quillo.Server.Identity;
 /// </summary>
 public sealed class DesktopIdentityProvider : IIdentityProvider
 {
-    public const int MaxCodeLength = 128;
-
     public Task<ExternalIdentity?> IdentifyAsync(WeChatLogin login, CancellationToken cancellationToken)
     {
-        var code = login.Code;
-        if (string.IsNullOrWhiteSpace(code) || code.Length > MaxCodeLength || code.Any(char.IsControl))
-        {
-            return Task.FromResult<ExternalIdentity?>(null);
-        }
-
-        return Task.FromResult<ExternalIdentity?>(new ExternalIdentity("wechat:" + code, login.UserName, login.UserIcon));
+        ArgumentNullException.ThrowIfNull(login);
+        return Task.FromResult(LoginCode.IsWellFormed(login.Code)
+            ? new ExternalIdentity("wechat:" + login.Code, login.UserName, login.UserIcon)
+            : null);
     }
 }
