@@ -12,9 +12,10 @@ namespace Quillo.Game.Bridge;
 /// The game's one link to the phone side. The first bridge of a run is kept across scene changes;
 /// a bridge made by a later scene destroys its own object, so callbacks always reach the first one.
 /// It calls the WeChat plug-in on the activity by method name and turns the plug-in's three callbacks
-/// (login, share, pay) into server requests, status lines and messages for the player.
+/// (login, share, pay) into server requests, status lines and messages for the player. It can also finish a WeChat
+/// login itself through WeChat's web API.
 /// </summary>
-public sealed class AndroidConnecter : Component
+public sealed partial class AndroidConnecter : Component
 {
     public const string ObjectTag = "WXLogin";
 
@@ -250,6 +251,7 @@ public sealed class AndroidConnecter : Component
 
     protected override void OnDestroy()
     {
+        ReleaseWebRequests();
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;

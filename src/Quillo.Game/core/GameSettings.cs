@@ -30,7 +30,11 @@ public sealed class GameSettings
 
     public string AnalyticsAppKey { get; set; } = string.Empty;
 
+    /// <summary>The host of WeChat's web API for the web login, reached over TLS; an http address is taken on the loopback only.</summary>
     public string WeChatApiHost { get; set; } = string.Empty;
+
+    /// <summary>How long one request of the web login may take before it ends quietly.</summary>
+    public TimeSpan WeChatApiTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     public string SharePageUrl { get; set; } = string.Empty;
 

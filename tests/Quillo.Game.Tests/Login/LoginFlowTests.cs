@@ -7,6 +7,9 @@ using Quillo.Game.Core;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
 using Quillo.Protocol.Records;
+using Quillo.Server.Hosting;
+using Quillo.Server.Identity;
+using Quillo.Tests.Shared;
 
 namespace Quillo.Game.Tests.Login;
 
@@ -154,15 +157,51 @@ public sealed class LoginFlowTests
     {
         await using var game = await LoginRun.StartServerAsync();
         game.StartGame(arrangeData: folder => new SaveFile(folder).Write(new Save { UserID = "an-account-the-server-never-made", platform = 1 }));
-        Assert.Equal(["LogInPanel"], game.Stack);
 
+        // The refusal may already have come during the first frame; either way the login panel stays under the message.
         game.RunUntil(() => game.Message is not null, "the refusal");
 
+        Assert.Equal(["WarrningPanel", "LogInPanel"], game.Stack);
         Assert.Equal(LoginTexts.ConnectionProblem, game.Message);
         Assert.Null(Model.user_info);
         game.Tap("WarrningPanel", "CloseButton");
         game.Tap("LogInPanel", "JoinButton");
         game.RunUntilMainMenu();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AServerThatAsksWeChatSignsTheChildInOrShowsTheRefusalAsAConnectionProblem(bool weChatRefuses)
+    {
+        await using var weChat = new WeChatApiStub();
+        if (weChatRefuses)
+        {
+            weChat.Answer = _ => WeChatApiStub.Reply.Error(40029, "invalid code");
+        }
+
+        await using var game = await LoginRun.StartServerAsync(options =>
+        {
+            options.Identity = new IdentityOptions { Provider = IdentityProviderKind.WeChat, WeChatApiHost = weChat.Address };
+            (options.WeChatPay.AppId, options.WeChatPay.AppSecret) = (WeChatApiStub.AppId, WeChatApiStub.AppSecret);
+        });
+        game.StartGame();
+        game.AgreeTickAndLogIn();
+
+        if (weChatRefuses)
+        {
+            game.RunUntil(() => game.Message is not null, "the refusal");
+            Assert.Equal(LoginTexts.ConnectionProblem, game.Message);
+            Assert.Null(Model.user_info);
+            Assert.Equal(0L, game.QueryDatabase("SELECT COUNT(*) FROM accounts"));
+        }
+        else
+        {
+            game.RunUntilMainMenu();
+            Assert.Equal(1L, game.QueryDatabase("SELECT COUNT(*) FROM accounts"));
+        }
+
+        Assert.Equal(game.WeChat.PlayerId, Assert.Single(weChat.Requests).Field("code"));
     }
 
     [Fact]
