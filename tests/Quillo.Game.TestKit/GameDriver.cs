@@ -10,35 +10,49 @@ using Quillo.Protocol.Records;
 namespace Quillo.Game.TestKit;
 
 /// <summary>
-/// The whole game in the headless host, played the way a child plays it: start the game, open a level's play scene,
-/// then tap and drag with simulated fingers and wait on the manual clock. Ends the run-wide state when disposed.
+/// A game played the way a child plays it: open a level's play scene, tap and drag, wait, look at what is on top.
+/// It drives any play surface: the headless host on its manual clock (<see cref="Start"/>, which also installs the
+/// game and ends its run-wide state when disposed), or a game another fixture started, in its window or headless.
 /// </summary>
 public sealed class GameDriver : IDisposable
 {
     public const string SuccessfulPanelObjectName = "SuccessfulPanel(Clone)";
 
-    private readonly GameContentFolder _content;
-    private readonly string _dataFolder;
+    private readonly GameContentFolder? _content;
+    private readonly string? _dataFolder;
+
+    /// <summary>Drives a game someone else installed and will end; disposing this driver ends nothing.</summary>
+    public GameDriver(IPlaySurface surface)
+    {
+        ArgumentNullException.ThrowIfNull(surface);
+        Surface = surface;
+    }
 
     private GameDriver(GameContentFolder content, int screenWidth, int screenHeight)
     {
         QuilloGame.ResetRunState();
         _content = content;
         _dataFolder = Directory.CreateTempSubdirectory("quillo-data-").FullName;
-        Host = new HeadlessHost(content.Root);
-        Host.SetScreenSize(screenWidth, screenHeight);
+        var host = new HeadlessHost(content.Root);
+        host.SetScreenSize(screenWidth, screenHeight);
+        Surface = new HeadlessSurface(host);
         Settings = new GameSettings { DataFolder = _dataFolder, ServerPort = ClosedPort.Find() };
-        QuilloGame.Install(Host.World, Settings);
+        QuilloGame.Install(host.World, Settings);
     }
 
-    public HeadlessHost Host { get; }
+    public IPlaySurface Surface { get; }
 
-    public World World => Host.World;
+    /// <summary>The headless host, for tests that need several fingers or the clock's own steps.</summary>
+    public HeadlessHost Host => (Surface as HeadlessSurface)?.Host
+        ?? throw new InvalidOperationException("This game runs in a window, not on the headless host.");
 
-    public GameSettings Settings { get; }
+    public World World => Surface.World;
+
+    /// <summary>The settings of a game this driver installed.</summary>
+    public GameSettings Settings { get; } = new();
 
     /// <summary>The clips the game started since the level opened (or <see cref="ClearSounds"/>), in order.</summary>
-    public IReadOnlyList<string> SoundsStarted => Host.Audio?.ClipsStarted() ?? [];
+    public IReadOnlyList<string> SoundsStarted => Surface.SoundsStarted;
 
     public Model Model => Model.Instance ?? throw new InvalidOperationException("The game has not started.");
 
@@ -46,13 +60,13 @@ public sealed class GameDriver : IDisposable
 
     public UIManager Panels => UIManager.Instance;
 
-    public BasePanel? TopPanel => Panels.TopPanel;
+    public BasePanel? TopPanel => Model.Instance is null ? null : Panels.TopPanel;
 
     /// <summary>True when the Successful panel is the panel on top.</summary>
     public bool SuccessfulPanelIsOnTop => TopPanel?.GameObject.Name == SuccessfulPanelObjectName;
 
     /// <summary>
-    /// Starts a run on the shipped content, with <paramref name="tables"/> in place of its tables and
+    /// Starts a headless run on the shipped content, with <paramref name="tables"/> in place of its tables and
     /// <paramref name="files"/> (layouts by content path) added; the screen is <paramref name="screenWidth"/> ×
     /// <paramref name="screenHeight"/> pixels. The result reports go to a closed port and are dropped.
     /// </summary>
@@ -84,7 +98,7 @@ public sealed class GameDriver : IDisposable
     {
         Model.CurLevelNum = level;
         Controller.GameManager.LoadNewScene(TrainScene.Name);
-        Host.RunFrames(3);
+        RunFrames(3);
         ClearSounds();
         return TopPanel as GamePanel
             ?? throw new InvalidOperationException($"Level {level} opened no game panel (top: {TopPanel?.GameObject.Name ?? "none"}).");
@@ -93,28 +107,41 @@ public sealed class GameDriver : IDisposable
     public T OpenLevel<T>(int level) where T : GamePanel =>
         OpenLevel(level) as T ?? throw new InvalidOperationException($"Level {level} is not played on a {typeof(T).Name}.");
 
-    /// <summary>A finger: the mouse by default, or a touch by its id (0 and up).</summary>
+    /// <summary>A finger of the headless host: the mouse by default, or a touch by its id (0 and up).</summary>
     public HeadlessPointer Finger(int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId);
 
-    public void Tap(GameObject target) => Finger().Tap(target);
+    public void Tap(GameObject target, int pointerId = PointerInput.MousePointerId) => Surface.Tap(target, pointerId);
 
-    /// <summary>Presses on <paramref name="from"/>, moves over <paramref name="to"/> in a few frames and lets go there.</summary>
-    public void Drag(GameObject from, GameObject to, int steps = 6) => Finger().Drag(from, to, steps);
+    /// <summary>Presses on <paramref name="from"/>, moves over <paramref name="to"/> and lets go there.</summary>
+    public void Drag(GameObject from, GameObject to, int pointerId = PointerInput.MousePointerId) => Surface.Drag(from, to, pointerId);
 
     public static Vector2 ScreenPointOf(GameObject target) => HeadlessPointer.ScreenPointOf(target);
 
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Surface.RunFrame();
+        }
+    }
+
     /// <summary>Runs whole frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Wait(double seconds) => Host.Advance(seconds);
+    public void Wait(double seconds) => Surface.Wait(seconds);
 
     /// <summary>How often the clip <paramref name="name"/> started since the level opened.</summary>
     public int TimesPlayed(string name) => SoundsStarted.Count(clip => clip == name);
 
-    public void ClearSounds() => Host.Audio?.Clear();
+    public void ClearSounds() => Surface.ClearSounds();
 
     public void Dispose()
     {
+        if (_content is null)
+        {
+            return;
+        }
+
         QuilloGame.ResetRunState();
         _content.Dispose();
-        Directory.Delete(_dataFolder, recursive: true);
+        Directory.Delete(_dataFolder!, recursive: true);
     }
 }

@@ -7,7 +7,6 @@ using Quillo.Engine.Templates;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
-using Quillo.Protocol.Config;
 
 namespace Quillo.Game.Games;
 
@@ -26,7 +25,7 @@ public abstract class GamePanel : BasePanel
     public const float PausedMaskAlpha = 0.4f;
 
     /// <summary>A voice column entry that names no clip.</summary>
-    public const string NoVoice = "0";
+    public const string NoVoice = GameLevel.None;
 
     public Controller ctrl = null!;
     public CanvasGroup? canvasGroup;
@@ -37,12 +36,18 @@ public abstract class GamePanel : BasePanel
     public Button SuspendButton = null!;
 
     private ILogger? _logger;
+    private GameLevel? _level;
 
     /// <summary>True once this run of the level has been recorded; a level is passed at most once per panel.</summary>
     public bool IsPassed { get; private set; }
 
     /// <summary>The current level number as the key of the level table.</summary>
-    public string LevelKey => (ctrl?.model?.CurLevelNum ?? Model.Instance?.CurLevelNum ?? 0).ToString(CultureInfo.InvariantCulture);
+    public string LevelKey => CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level this panel plays, read from the level table once, when it is first asked for.</summary>
+    public GameLevel Level => _level ??= GameLevel.Read(CurrentLevelNumber);
+
+    private int CurrentLevelNumber => ctrl?.model?.CurLevelNum ?? Model.Instance?.CurLevelNum ?? 0;
 
     /// <summary>The painting kinds play in camera mode and switch to overlay while paused.</summary>
     protected virtual bool PlaysInCameraMode => false;
@@ -68,9 +73,9 @@ public abstract class GamePanel : BasePanel
     /// <summary>First activation: the texts, the cleared mask, then the kind's play area.</summary>
     protected override void OnStart()
     {
-        var level = LevelKey;
-        ThemeText.Value = string.Concat(level, "_", LevelcfgMgr.GetcfgIntelligenceType(level), "_", LevelcfgMgr.GetcfgLevelName(level));
-        ExplainText.Value = LevelcfgMgr.GetcfgLevelDescription(level) ?? string.Empty;
+        var level = Level;
+        ThemeText.Value = level.ThemeLine;
+        ExplainText.Value = level.LevelDescription;
         BlackMask.Color = new Color(0, 0, 0, 0);
         try
         {
@@ -79,7 +84,7 @@ public abstract class GamePanel : BasePanel
         catch (Exception e) when (e is InvalidOperationException or FormatException or ResourceNotFoundException or TemplateFormatException)
         {
             // A faulty level row or layout ends the set-up; the frame stays usable (pause, return to the map).
-            Logger.LogError(e, "关卡 {Level} 的游戏内容无法生成: {Reason}", level, e.Message);
+            Logger.LogError(e, "关卡 {Level} 的游戏内容无法生成: {Reason}", level.Key, e.Message);
         }
     }
 
@@ -122,8 +127,7 @@ public abstract class GamePanel : BasePanel
     /// <summary>Speaks the level's description; no button sound.</summary>
     public void Explain()
     {
-        var voice = LevelcfgMgr.GetcfgDescriptionVoice(LevelKey);
-        if (!string.IsNullOrEmpty(voice) && voice != NoVoice)
+        if (Level.DescriptionVoice is { } voice)
         {
             ctrl.audioManager.DialogAudio(voice);
         }
@@ -139,8 +143,7 @@ public abstract class GamePanel : BasePanel
     public GameObject? SetContentBG(GameObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var name = LevelcfgMgr.GetcfgDrawingBoardBG(LevelKey);
-        if (string.IsNullOrEmpty(name) || name == NoVoice)
+        if (Level.DrawingBoardBG is not { } name)
         {
             return null;
         }

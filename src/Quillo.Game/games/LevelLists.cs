@@ -9,6 +9,6 @@ public static class LevelLists
         string.IsNullOrEmpty(field) ? [] : field.Split(Separator);
 
     /// <summary>Entry <paramref name="index"/>, or none past the end.</summary>
-    public static string? At(string[] entries, int index) =>
-        index >= 0 && index < entries.Length ? entries[index] : null;
+    public static string? At(IReadOnlyList<string> entries, int index) =>
+        index >= 0 && index < entries.Count ? entries[index] : null;
 }

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Quillo.Engine.Objects;
 using Quillo.Engine.Resources;
 using Quillo.Game.Core;
+using Quillo.Game.Games;
 using Quillo.Protocol.Config;
 
 namespace Quillo.Game.UI;
@@ -23,7 +24,7 @@ public sealed class StartOfTraining : Component
         var model = ctrl?.model ?? Model.Instance;
         var levelId = (model?.CurLevelNum ?? 1).ToString(CultureInfo.InvariantCulture);
         var gameType = LevelcfgMgr.GetcfgGameType(levelId);
-        if (gameType is null || !Enum.IsDefined(typeof(UIPanelType), gameType))
+        if (GameLevel.PanelTypeOf(gameType) is not { } panelType)
         {
             logger.LogError("关卡 {LevelId} 的游戏类型无法解析: {GameType}", levelId, gameType);
             return;
@@ -31,7 +32,7 @@ public sealed class StartOfTraining : Component
 
         try
         {
-            UIManager.Instance.PushPanel(Enum.Parse<UIPanelType>(gameType));
+            UIManager.Instance.PushPanel(panelType);
         }
         catch (Exception e) when (e is PanelResourceException or InvalidDataException or ResourceNotFoundException)
         {

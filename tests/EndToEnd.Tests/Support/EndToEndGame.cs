@@ -8,6 +8,7 @@ using Quillo.Engine.Input;
 using Quillo.Engine.Objects;
 using Quillo.Engine.Resources;
 using Quillo.Game.Core;
+using Quillo.Game.TestKit;
 using Quillo.Game.UI;
 
 namespace Quillo.EndToEnd.Tests.Support;
@@ -38,6 +39,7 @@ public sealed class EndToEndGame : IDisposable
         _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
         Host = new HeadlessHost(ContentLocator.Locate(), _loggers);
         Host.SetScreenSize(ScreenWidth, ScreenHeight);
+        Driver = new GameDriver(new HeadlessSurface(Host));
         var configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
         _bootstrap = new QuilloGameBootstrap();
         try
@@ -54,6 +56,9 @@ public sealed class EndToEndGame : IDisposable
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
+
+    /// <summary>The test kit's driver over this game, for the level bots.</summary>
+    public GameDriver Driver { get; }
 
     public string DataFolder { get; }
 
@@ -109,18 +114,13 @@ public sealed class EndToEndGame : IDisposable
     }
 
     /// <summary>Runs whole frames for <paramref name="seconds"/> of real time.</summary>
-    public void Wait(double seconds) => Host.Advance(seconds);
-
-    /// <summary>A finger on the screen: the mouse by default.</summary>
-    public HeadlessPointer Finger(int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId);
+    public void Wait(double seconds) => Driver.Wait(seconds);
 
     /// <summary>Taps the middle of <paramref name="target"/>, where the child sees it: whatever is on top there gets the tap.</summary>
-    public void Tap(GameObject target) => Finger().Tap(target);
+    public void Tap(GameObject target) => Driver.Tap(target);
 
     /// <summary>Taps the child of <paramref name="panel"/> at <paramref name="childPath"/>.</summary>
     public void Tap(Component panel, string childPath) => Tap(panel.GameObject.FindRequired(childPath));
-
-    public void Drag(GameObject from, GameObject to) => Finger().Drag(from, to);
 
     public void Dispose()
     {

@@ -1,8 +1,9 @@
 using Quillo.EndToEnd.Tests.Support;
 using Quillo.Game.Core;
-using Quillo.Game.Games.QZTB;
+using Quillo.Game.Games;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
+using Quillo.Game.TestKit.Bots;
 using Quillo.Game.UI;
 
 namespace Quillo.EndToEnd.Tests.Walk;
@@ -91,7 +92,7 @@ public sealed class FirstPlayTests : IDisposable
         game.WaitUntil(() => game.Model.Is_Successful_LogIn, "the sign-in reply");
     }
 
-    /// <summary>The level 1 bubble, its confirmation, the play scene, and every prop dragged into its box.</summary>
+    /// <summary>The level 1 bubble, its confirmation, the play scene, and the level played by its kind's bot without a mistake.</summary>
     private static void PassLevelOne(EndToEndGame game, MainPanel map)
     {
         game.Tap(map.LevelButtons[1]);
@@ -100,11 +101,9 @@ public sealed class FirstPlayTests : IDisposable
         game.Wait(DropInSeconds);
         game.Tap(confirmation.OkButton!.GameObject);
 
-        var level = game.WaitForTop<SortingPanel>();
-        foreach (var (prop, slot) in SortingMoves.Solve(level, 1))
-        {
-            game.Drag(prop, slot());
-        }
+        var level = game.WaitForTop<GamePanel>();
+        var moves = LevelBots.PlayOpenLevel(game.Driver, level);
+        Assert.Empty(moves.Problems);
 
         var result = game.WaitForTop<SuccessfulPanel>();
         Assert.Equal((MenuTexts.LevelPrefix + "1", MenuTexts.MistakesPrefix + "0", "100"), (result.LevelText!.Value, result.TipsText!.Value, result.GoldText!.Value));

@@ -12,6 +12,7 @@ using Quillo.Engine.Input;
 using Quillo.Engine.Objects;
 using Quillo.Engine.Resources;
 using Quillo.Game.Core;
+using Quillo.Game.TestKit;
 using Quillo.Game.UI;
 using Quillo.Tests.Shared;
 using Raylib = Raylib_cs.Raylib;
@@ -19,11 +20,12 @@ using Raylib = Raylib_cs.Raylib;
 namespace Quillo.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The game in its real window, installed as the desktop program installs it, driven by a real mouse on the X display.
+/// The game in its real window, installed as the desktop program installs it, driven by a real mouse on the X display;
+/// as a play surface it lets the test kit's driver and level bots play it too.
 /// Every frame's CPU time (input, the engine frame and issuing the draw, not the wait for the frame cap) is kept;
 /// frames that saved a screenshot are set apart, since reading the picture back and writing the PNG is not the game's work.
 /// </summary>
-public sealed class WindowGame : IDisposable
+public sealed class WindowGame : IPlaySurface, IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
@@ -52,13 +54,23 @@ public sealed class WindowGame : IDisposable
         var configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
         _bootstrap.Install(new GameBootstrapContext(World, configuration, dataFolder, _loggers));
         World.Scenes.LoadImmediately(_bootstrap.FirstScene);
+        Driver = new GameDriver(this);
     }
+
+    /// <summary>Raised after each drag the real mouse finished.</summary>
+    public event Action? Dragged;
 
     public World World { get; }
 
     public DesktopHost Host { get; }
 
     public CapturedLog Log { get; } = new();
+
+    /// <summary>The test kit's driver over the window, for the level bots.</summary>
+    public GameDriver Driver { get; }
+
+    /// <summary>The window plays no sound, so nothing records clips.</summary>
+    public IReadOnlyList<string> SoundsStarted => [];
 
     /// <summary>The desktop WeChat stand-in, whose dialogs the walk answers with the mouse.</summary>
     public DesktopWeChatPlugin WeChat => _bootstrap.WeChat ?? throw new InvalidOperationException("The game is not installed.");
@@ -71,6 +83,16 @@ public sealed class WindowGame : IDisposable
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of the game's real time have passed.</summary>
+    public void Wait(double seconds)
+    {
+        var until = World.Time.RealTime + seconds;
+        while (World.Time.RealTime < until)
         {
             RunFrame();
         }
@@ -118,6 +140,15 @@ public sealed class WindowGame : IDisposable
         MoveTo(ScreenPointOf(to), steps: 10);
         _mouse.Release();
         RunFrames(3);
+        Dragged?.Invoke();
+    }
+
+    void IPlaySurface.Tap(GameObject target, int pointerId) => Click(OnlyTheMouse(target, pointerId));
+
+    void IPlaySurface.Drag(GameObject from, GameObject to, int pointerId) => Drag(OnlyTheMouse(from, pointerId), to);
+
+    public void ClearSounds()
+    {
     }
 
     /// <summary>Presses at <paramref name="from"/> and slides to <paramref name="to"/> (engine screen points, y up), as a swipe.</summary>
@@ -156,7 +187,12 @@ public sealed class WindowGame : IDisposable
         }
     }
 
-    private void RunFrame()
+    // The X display has one mouse; several fingers at once are for the headless host.
+    private static GameObject OnlyTheMouse(GameObject target, int pointerId) => pointerId == PointerInput.MousePointerId
+        ? target
+        : throw new NotSupportedException($"The window has only the mouse, not finger {pointerId}.");
+
+    public void RunFrame()
     {
         var captured = _capturing;
         _capturing = false;

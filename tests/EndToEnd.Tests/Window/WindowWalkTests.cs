@@ -3,9 +3,10 @@ using System.Numerics;
 using Quillo.EndToEnd.Tests.Support;
 using Quillo.Engine.Graphics;
 using Quillo.Game.Core;
-using Quillo.Game.Games.QZTB;
+using Quillo.Game.Games;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
+using Quillo.Game.TestKit.Bots;
 using Xunit.Abstractions;
 
 namespace Quillo.EndToEnd.Tests.Window;
@@ -61,17 +62,17 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
         Shoot(game, "confirmation");
         game.Click(confirmation.OkButton!.GameObject);
 
-        var level = WaitForTop<SortingPanel>(game);
+        var level = WaitForTop<GamePanel>(game);
         Shoot(game, "level");
-        foreach (var (prop, slot) in SortingMoves.Solve(level, 1))
+        void ShootTheFirstDrop()
         {
-            game.Drag(prop, slot());
-            if (!File.Exists(Path.Combine(ScreenshotFolder, "level-first-drop.png")))
-            {
-                game.RunFrames(30);
-                Shoot(game, "level-first-drop");
-            }
+            game.Dragged -= ShootTheFirstDrop;
+            game.RunFrames(30);
+            Shoot(game, "level-first-drop");
         }
+
+        game.Dragged += ShootTheFirstDrop;
+        Assert.Empty(LevelBots.PlayOpenLevel(game.Driver, level).Problems);
 
         var result = WaitForTop<SuccessfulPanel>(game);
         game.WaitUntil(() => Model.Instance!.returnNumber == Model.ReturnLevelResult, "the server's level result reply");

@@ -3,7 +3,9 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Games;
 using Quillo.Game.Games.QZTB;
+using Quillo.Game.Games.Sorting;
 using Quillo.Game.TestKit;
+using Quillo.Game.TestKit.Bots.Sorting;
 using Quillo.Game.UI;
 
 namespace Quillo.Game.Tests.Games;

@@ -3,7 +3,10 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Games;
 using Quillo.Game.Games.QZTB;
+using Quillo.Game.Games.QZTBTR;
+using Quillo.Game.Games.Sorting;
 using Quillo.Game.TestKit;
+using Quillo.Game.TestKit.Bots.Sorting;
 
 namespace Quillo.Game.Tests.Games;
 

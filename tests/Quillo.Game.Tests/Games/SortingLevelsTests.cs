@@ -1,21 +1,22 @@
 using Quillo.Game.TestKit;
+using Quillo.Game.TestKit.Bots;
 
 namespace Quillo.Game.Tests.Games;
 
 public sealed class SortingLevelsTests
 {
     private static readonly int[] WrongMoveCycle = [0, 3, 1, 4, 9];
+    private static readonly string[] SortingKinds = ["QZTB", "QZTBTR"];
 
     [Fact]
     public void The_bot_passes_every_sorting_level_of_the_table()
     {
         using var game = GameDriver.Start();
         game.SignIn();
-        var bot = new SortingLevelBot(game);
-        var levels = SortingLevelPlan.SortingLevels();
+        var levels = LevelBots.PlayableLevels(SortingKinds);
 
         var failed = levels
-            .Select(level => bot.Play(level, WrongMoveCycle[level % WrongMoveCycle.Length]))
+            .Select(level => LevelBots.Play(game, level, WrongMoveCycle[level % WrongMoveCycle.Length]))
             .Where(report => !report.Passed)
             .Select(report => $"level {report.Level} ({report.Kind}): {string.Join("; ", report.Problems)}")
             .ToList();
@@ -32,11 +33,10 @@ public sealed class SortingLevelsTests
     {
         using var game = GameDriver.Start();
         var user = game.SignIn();
-        var bot = new SortingLevelBot(game);
-        bot.Play(3, firstErrors).Verify();
+        LevelBots.Play(game, 3, firstErrors).Verify();
         var goldAfterFirst = user.goldValue;
 
-        var replay = bot.Play(3, replayErrors);
+        var replay = LevelBots.Play(game, 3, replayErrors);
 
         replay.Verify();
         Assert.Equal(10, user.goldValue - goldAfterFirst);
@@ -51,7 +51,7 @@ public sealed class SortingLevelsTests
         using var game = GameDriver.Start(width, height);
         game.SignIn();
         var problems = new List<string>();
-        foreach (var level in SortingLevelPlan.SortingLevels())
+        foreach (var level in LevelBots.PlayableLevels(SortingKinds))
         {
             var panel = game.OpenLevel(level);
             problems.AddRange(PlayAreaCheck.Problems(panel).Select(p => $"level {level}: {p}"));

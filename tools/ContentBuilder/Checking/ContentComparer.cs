@@ -8,19 +8,6 @@ public static class ContentComparer
     [
         "Prefab/UIItem/Element.json",
         "Prefab/UIItem/Prop.json",
-        "Prefab/UIPanel/DTLTBPanel.json",
-        "Prefab/UIPanel/HXFullPanel.json",
-        "Prefab/UIPanel/HXPanel.json",
-        "Prefab/UIPanel/LXCSPanel.json",
-        "Prefab/UIPanel/LXHTPanel.json",
-        "Prefab/UIPanel/LXPanel.json",
-        "Prefab/UIPanel/MGPanel.json",
-        "Prefab/UIPanel/QZTBPanel.json",
-        "Prefab/UIPanel/QZTBTRPanel.json",
-        "Prefab/UIPanel/TSQTPanel.json",
-        "Prefab/UIPanel/XXLPanel.json",
-        "Prefab/UIPanel/ZBTDTPanel.json",
-        "Prefab/UIPanel/ZBTPanel.json",
     ];
 
     public static bool IsForeign(string relative) => HandKept.Contains(relative);

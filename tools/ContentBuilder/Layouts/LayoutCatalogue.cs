@@ -1,3 +1,4 @@
+using Quillo.ContentBuilder.Kinds;
 using Quillo.ContentBuilder.Layouts.Desktop;
 using Quillo.ContentBuilder.Layouts.Menus;
 
@@ -27,5 +28,6 @@ public static class LayoutCatalogue
         PlaceholderPanels.Statistics,
         new WeChatLoginDialogLayout(),
         new WeChatPayDialogLayout(),
+        .. KindCatalogue.All.Select(kind => new GamePanelLayout(kind)),
     ];
 }

@@ -1,9 +1,10 @@
 namespace Quillo.ContentBuilder.Levels;
 
-/// <summary>Makes the level rows of one game kind; the plan names the kind, the difficulty and the sorting dimension.</summary>
+/// <summary>
+/// Makes the level rows of one game kind (registered with it in the kind catalogue); the plan names the kind, the
+/// difficulty and the sorting dimension of each level.
+/// </summary>
 public interface ILevelGenerator
 {
-    string Kind { get; }
-
     LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context);
 }

@@ -1,23 +1,21 @@
 using Quillo.ContentBuilder.Building;
 using Quillo.ContentBuilder.Catalogue;
+using Quillo.ContentBuilder.Kinds;
 using Quillo.ContentBuilder.Tables;
 
 namespace Quillo.ContentBuilder.Levels;
 
-/// <summary>Walks the plan in level order and lets each kind's generator write its rows.</summary>
+/// <summary>Walks the plan in level order and lets each kind's generator (from the kind catalogue) write its rows.</summary>
 public sealed class LevelTable
 {
-    private static readonly ILevelGenerator[] Generators = [new QztbGenerator(), new QztbtrGenerator()];
-
     public LevelTable(ContentCatalogue catalogue, ElementTable elements)
     {
         var context = new LevelGenerationContext(catalogue, elements);
-        var byKind = Generators.ToDictionary(g => g.Kind);
         var rows = new List<LevelRow>();
         foreach (var entry in catalogue.Plan)
         {
-            var generator = byKind.GetValueOrDefault(entry.Kind)
-                ?? throw new BuildException($"Level {entry.Level}: no generator for the kind {entry.Kind}.");
+            var generator = KindCatalogue.Find(entry.Kind)?.Generator
+                ?? throw new BuildException($"Level {entry.Level}: the kind catalogue has no generator for the kind {entry.Kind}.");
             rows.Add(generator.Generate(entry, context));
         }
         foreach (var (name, text) in catalogue.SystemVoices)

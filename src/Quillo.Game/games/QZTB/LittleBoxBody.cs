@@ -1,4 +1,5 @@
 using Quillo.Engine.UI;
+using Quillo.Game.Games.Sorting;
 
 namespace Quillo.Game.Games.QZTB;
 

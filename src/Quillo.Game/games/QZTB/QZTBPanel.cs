@@ -1,4 +1,4 @@
-using Quillo.Protocol.Config;
+using Quillo.Game.Games.Sorting;
 
 namespace Quillo.Game.Games.QZTB;
 
@@ -20,23 +20,20 @@ public sealed class QZTBPanel : SortingPanel
     /// <summary>One box per GroupName entry, titled by it, accepting the GroupTypeID entry and speaking the GroupNameVoice entry.</summary>
     public void SetLittleBoxBody()
     {
-        var level = LevelKey;
-        var voices = LevelLists.Split(LevelcfgMgr.GetcfgGroupNameVoice(level));
-        var names = LevelLists.Split(LevelcfgMgr.GetcfgGroupName(level));
-        var identities = LevelLists.Split(LevelcfgMgr.GetcfgGroupTypeID(level));
-        for (var i = 0; i < names.Length; i++)
+        var level = Level;
+        for (var i = 0; i < level.GroupNames.Count; i++)
         {
             littleBox = BoxAt(LittleBoxBody, i);
             if (littleBox.NameText is not null)
             {
-                littleBox.NameText.Value = names[i];
+                littleBox.NameText.Value = level.GroupNames[i];
             }
 
-            littleBox.identifyID = LevelLists.At(identities, i);
-            littleBox.GroupNameVoice = LevelLists.At(voices, i);
+            littleBox.identifyID = LevelLists.At(level.GroupTypeIds, i);
+            littleBox.GroupNameVoice = LevelLists.At(level.GroupNameVoices, i);
         }
     }
 
     /// <summary>One prop per ElementID entry.</summary>
-    public void SetProp() => BuildProps(LevelcfgMgr.GetcfgElementID(LevelKey));
+    public void SetProp() => BuildProps(Level.ElementIds);
 }

@@ -1,42 +1,38 @@
-using System.Globalization;
 using Quillo.Game.Games;
 using Quillo.Protocol.Config;
 
-namespace Quillo.Game.TestKit;
+namespace Quillo.Game.TestKit.Bots.Sorting;
 
 /// <summary>
 /// What a box-sorting level asks, read from its rows of the level and element tables alone: the boxes with their
 /// identities, the props with their element ids and identities, and how many different props each box must hold.
 /// </summary>
-public sealed record SortingLevelPlan(int Level, string Kind, IReadOnlyList<string?> BoxIdentities, IReadOnlyList<string> PropElementIds, int PerBox)
+public sealed record SortingLevelPlan(GameLevel Level, IReadOnlyList<string?> BoxIdentities, IReadOnlyList<string> PropElementIds, int PerBox) : ILevelPlan
 {
     public const string NamedBoxes = "QZTB";
     public const string PictureBoxes = "QZTBTR";
 
+    public int RightMoveCount => BoxIdentities.Count * PerBox;
+
+    public bool HasWrongMove => WrongPairs().Any();
+
     public static bool IsSortingKind(string? kind) => kind is NamedBoxes or PictureBoxes;
 
-    /// <summary>Every level of the loaded level table that a sorting kind plays, in level order.</summary>
-    public static IReadOnlyList<int> SortingLevels() => LevelcfgMgr.LevelInfoDict
-        .Where(row => IsSortingKind(row.Value.GameType))
-        .Select(row => int.Parse(row.Key, NumberStyles.Integer, CultureInfo.InvariantCulture))
-        .Order()
-        .ToList();
-
-    public static SortingLevelPlan Read(int level)
+    public static SortingLevelPlan Read(GameLevel level)
     {
-        var key = level.ToString(CultureInfo.InvariantCulture);
-        var kind = LevelcfgMgr.GetcfgGameType(key) ?? throw new InvalidOperationException($"Level {level} has no row.");
-        if (!IsSortingKind(kind))
+        ArgumentNullException.ThrowIfNull(level);
+        if (!IsSortingKind(level.GameType))
         {
-            throw new InvalidOperationException($"Level {level} is played by {kind}, not by a sorting kind.");
+            throw new InvalidOperationException(level.HasRow
+                ? $"Level {level.Number} is played by {level.GameType}, not by a sorting kind."
+                : $"Level {level.Number} has no row.");
         }
 
-        var identities = LevelLists.Split(LevelcfgMgr.GetcfgGroupTypeID(key));
-        var boxCount = LevelLists.Split(kind == NamedBoxes ? LevelcfgMgr.GetcfgGroupName(key) : LevelcfgMgr.GetcfgElementID(key)).Length;
-        var props = LevelLists.Split(kind == NamedBoxes ? LevelcfgMgr.GetcfgElementID(key) : LevelcfgMgr.GetcfgGroupName(key));
-        var perBox = int.Parse(LevelcfgMgr.GetcfgNumberOfElements(key) ?? "-1", NumberStyles.Integer, CultureInfo.InvariantCulture);
-        var boxIdentities = Enumerable.Range(0, boxCount).Select(i => LevelLists.At(identities, i)).ToList();
-        return new SortingLevelPlan(level, kind, boxIdentities, props, perBox);
+        var named = level.GameType == NamedBoxes;
+        var boxCount = (named ? level.GroupNames : level.ElementIds).Count;
+        var props = named ? level.ElementIds : level.GroupNames;
+        var boxIdentities = Enumerable.Range(0, boxCount).Select(i => LevelLists.At(level.GroupTypeIds, i)).ToList();
+        return new SortingLevelPlan(level, boxIdentities, props, level.NumberOfElements ?? -1);
     }
 
     /// <summary>The identity of the prop at <paramref name="index"/> of the row.</summary>
@@ -61,7 +57,7 @@ public sealed record SortingLevelPlan(int Level, string Kind, IReadOnlyList<stri
             if (chosen.Count < PerBox)
             {
                 throw new InvalidOperationException(
-                    $"Level {Level}: box {box} ({BoxIdentities[box]}) needs {PerBox} different props but the row has {chosen.Count}.");
+                    $"Level {Level.Number}: box {box} ({BoxIdentities[box]}) needs {PerBox} different props but the row has {chosen.Count}.");
             }
 
             solution.Add(chosen);

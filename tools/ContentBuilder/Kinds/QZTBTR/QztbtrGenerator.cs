@@ -1,12 +1,12 @@
+using Quillo.ContentBuilder.Kinds.Sorting;
+using Quillo.ContentBuilder.Levels;
 using Quillo.ContentBuilder.Tables;
 
-namespace Quillo.ContentBuilder.Levels;
+namespace Quillo.ContentBuilder.Kinds.QZTBTR;
 
 /// <summary>Sorting into picture boxes: each box shows its group's picture, the props come in the group-name column.</summary>
 public sealed class QztbtrGenerator : SortingLevelGenerator
 {
-    public override string Kind => "QZTBTR";
-
     protected override bool PicturesOnBoxes => true;
 
     protected override SortingColumns Columns(SortingChoice choice, IReadOnlyList<ElementRow> props, LevelGenerationContext context) =>

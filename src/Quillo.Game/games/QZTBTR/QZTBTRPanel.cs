@@ -1,7 +1,7 @@
 using Quillo.Engine.Objects;
-using Quillo.Protocol.Config;
+using Quillo.Game.Games.Sorting;
 
-namespace Quillo.Game.Games.QZTB;
+namespace Quillo.Game.Games.QZTBTR;
 
 /// <summary>Sort pictures into boxes that show a picture: one box per ElementID entry, one prop per GroupName entry.</summary>
 public sealed class QZTBTRPanel : SortingPanel
@@ -28,17 +28,15 @@ public sealed class QZTBTRPanel : SortingPanel
     /// <summary>One box per ElementID entry, showing that element's picture and accepting the GroupTypeID entry.</summary>
     public void SetLittleBox()
     {
-        var level = LevelKey;
-        var pictures = LevelLists.Split(LevelcfgMgr.GetcfgElementID(level));
-        var identities = LevelLists.Split(LevelcfgMgr.GetcfgGroupTypeID(level));
-        for (var i = 0; i < pictures.Length; i++)
+        var level = Level;
+        for (var i = 0; i < level.ElementIds.Count; i++)
         {
             littleBox__ = BoxAt(LittleBox_, i);
-            Prop.ShowIcon(World, littleBox__.ElementImage, pictures[i]);
-            littleBox__.identifyID = LevelLists.At(identities, i);
+            Prop.ShowIcon(World, littleBox__.ElementImage, level.ElementIds[i]);
+            littleBox__.identifyID = LevelLists.At(level.GroupTypeIds, i);
         }
     }
 
     /// <summary>One prop per GroupName entry.</summary>
-    public void SetProp() => BuildProps(LevelcfgMgr.GetcfgGroupName(LevelKey));
+    public void SetProp() => BuildProps(Level.GroupNames);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillo.Game.Games.QZTB;
+using Quillo.Game.Games.Sorting;
 
-namespace Quillo.Game.Games;
+namespace Quillo.Game.Games.QZTB;
 
 /// <summary>A slot of a named box (QZTB); takes props dragged with <see cref="DragMe"/> and shows them at 100 × 100.</summary>
 public sealed class DropMe : SortingSlot

@@ -1,7 +1,8 @@
 using Quillo.ContentBuilder.Building;
 using Quillo.ContentBuilder.Catalogue;
+using Quillo.ContentBuilder.Levels;
 
-namespace Quillo.ContentBuilder.Levels;
+namespace Quillo.ContentBuilder.Kinds.Sorting;
 
 /// <summary>
 /// Chooses what a sorting level sorts: a dimension, boxes that a child cannot confuse, pictures for each box and,

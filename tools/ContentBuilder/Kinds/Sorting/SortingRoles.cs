@@ -1,6 +1,7 @@
 using Quillo.ContentBuilder.Catalogue;
+using Quillo.ContentBuilder.Levels;
 
-namespace Quillo.ContentBuilder.Levels;
+namespace Quillo.ContentBuilder.Kinds.Sorting;
 
 /// <summary>
 /// Which ability a sorting level trains: telling colours apart is discrimination whatever else the level does;

@@ -1,9 +1,7 @@
-using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Objects;
-using Quillo.Protocol.Config;
 
-namespace Quillo.Game.Games.QZTB;
+namespace Quillo.Game.Games.Sorting;
 
 /// <summary>
 /// What both box-sorting panels share: the row of props under "Content/Details", the wrong-move count, and the pass
@@ -31,7 +29,7 @@ public abstract class SortingPanel : GamePanel, IScoringPanel
     /// <summary>Passed when every box shows exactly NumberOfElements element ids; then the pass steps run with the Successful panel at once.</summary>
     public void PassTheTest()
     {
-        if (!int.TryParse(LevelcfgMgr.GetcfgNumberOfElements(LevelKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var perBox))
+        if (Level.NumberOfElements is not { } perBox)
         {
             Logger.LogError("Level {Level} has no whole NumberOfElements; it cannot be passed.", LevelKey);
             return;
@@ -49,7 +47,7 @@ public abstract class SortingPanel : GamePanel, IScoringPanel
     /// </summary>
     protected void FitSlotsToLevel()
     {
-        if (!int.TryParse(LevelcfgMgr.GetcfgNumberOfElements(LevelKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var perBox))
+        if (Level.NumberOfElements is not { } perBox)
         {
             return;
         }
@@ -70,13 +68,12 @@ public abstract class SortingPanel : GamePanel, IScoringPanel
     }
 
     /// <summary>Builds one prop per entry of the level's prop list: the first is the row's template, every later one a copy of its entry.</summary>
-    protected void BuildProps(string? propList)
+    protected void BuildProps(IReadOnlyList<string> ids)
     {
         var template = GameObject.FindRequired(PropPath);
         var entry = GameObject.FindRequired(PropEntryPath);
         var row = GameObject.FindRequired(PropRowPath);
-        var ids = LevelLists.Split(propList);
-        for (var i = 0; i < ids.Length; i++)
+        for (var i = 0; i < ids.Count; i++)
         {
             var prop = i == 0 ? template : World.Instantiate(entry, row).FindRequired("Prop");
             var carrier = prop.GetComponent<Prop>() ?? throw new InvalidOperationException($"'{prop.PathFromRoot()}' has no Prop.");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillo.Protocol.Config;
 
-namespace Quillo.Game.Games.QZTB;
+namespace Quillo.Game.Games.Sorting;
 
 /// <summary>
 /// A slot of a sorting box. A prop of the box's group is shown in it (a filled slot swaps its prop); a prop the box

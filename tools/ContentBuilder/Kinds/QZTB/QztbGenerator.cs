@@ -1,12 +1,12 @@
+using Quillo.ContentBuilder.Kinds.Sorting;
+using Quillo.ContentBuilder.Levels;
 using Quillo.ContentBuilder.Tables;
 
-namespace Quillo.ContentBuilder.Levels;
+namespace Quillo.ContentBuilder.Kinds.QZTB;
 
 /// <summary>Sorting into named boxes: the boxes carry a title and a voice, the props are the pictures.</summary>
 public sealed class QztbGenerator : SortingLevelGenerator
 {
-    public override string Kind => "QZTB";
-
     protected override bool PicturesOnBoxes => false;
 
     protected override SortingColumns Columns(SortingChoice choice, IReadOnlyList<ElementRow> props, LevelGenerationContext context)

@@ -1,6 +1,7 @@
+using Quillo.ContentBuilder.Levels;
 using Quillo.ContentBuilder.Tables;
 
-namespace Quillo.ContentBuilder.Levels;
+namespace Quillo.ContentBuilder.Kinds.Sorting;
 
 /// <summary>
 /// The box-sorting kinds: both choose boxes and props and word their texts the same way; they differ only in the
@@ -8,14 +9,13 @@ namespace Quillo.ContentBuilder.Levels;
 /// </summary>
 public abstract class SortingLevelGenerator : ILevelGenerator
 {
-    public abstract string Kind { get; }
-
     /// <summary>Whether each box shows its group's picture rather than its title.</summary>
     protected abstract bool PicturesOnBoxes { get; }
 
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
-        var random = SeededRandom.FromText($"{Kind}:{entry.Level}");
+        var kind = entry.Kind;
+        var random = SeededRandom.FromText($"{kind}:{entry.Level}");
         var choice = new SortingLevelPicker(context).Pick(entry, random);
         var props = choice.Members
             .SelectMany((members, box) => members.Select(e => context.Elements.RowFor(e, choice.Groups[box])))
@@ -24,17 +24,17 @@ public abstract class SortingLevelGenerator : ILevelGenerator
         random.Shuffle(props);
         var phrases = context.Catalogue.Phrases;
         var description = SortingText.Description(
-            random.Pick(phrases.Patterns(Kind, choice.Dimension, "description")),
-            random.Pick(phrases.Patterns(Kind, choice.Dimension, "distractor")),
+            random.Pick(phrases.Patterns(kind, choice.Dimension, "description")),
+            random.Pick(phrases.Patterns(kind, choice.Dimension, "distractor")),
             choice);
         var ability = context.Ability(SortingRoles.Role(choice, PicturesOnBoxes));
-        var title = SortingText.Title(random.Pick(phrases.Patterns(Kind, choice.Dimension, "title")), choice);
+        var title = SortingText.Title(random.Pick(phrases.Patterns(kind, choice.Dimension, "title")), choice);
         var columns = Columns(choice, props, context);
         return new LevelRow(
             entry.Level,
             ability,
             title,
-            Kind,
+            kind,
             choice.Groups.Count,
             choice.Difficulty.PerBox,
             columns.ElementId,

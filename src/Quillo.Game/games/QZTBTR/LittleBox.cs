@@ -1,6 +1,7 @@
 using Quillo.Engine.UI;
+using Quillo.Game.Games.Sorting;
 
-namespace Quillo.Game.Games.QZTB;
+namespace Quillo.Game.Games.QZTBTR;
 
 /// <summary>A box that shows a picture: props whose identity matches the picture's group belong in it.</summary>
 public sealed class LittleBox : SortingBox

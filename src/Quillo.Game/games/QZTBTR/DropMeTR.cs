@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillo.Game.Games.QZTB;
+using Quillo.Game.Games.Sorting;
 
-namespace Quillo.Game.Games;
+namespace Quillo.Game.Games.QZTBTR;
 
 /// <summary>A slot of a picture box (QZTBTR); takes props dragged with <see cref="DragMe"/> and shows them at 150 × 150.</summary>
 public sealed class DropMeTR : SortingSlot

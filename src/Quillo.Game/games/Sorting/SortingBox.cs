@@ -1,7 +1,7 @@
 using Quillo.Engine.Objects;
 using Quillo.Game.Core;
 
-namespace Quillo.Game.Games.QZTB;
+namespace Quillo.Game.Games.Sorting;
 
 /// <summary>A box of the sorting kinds: the identity it accepts and the element ids its slots show.</summary>
 public abstract class SortingBox : Component

@@ -1,6 +1,7 @@
 using Quillo.ContentBuilder.Catalogue;
+using Quillo.ContentBuilder.Levels;
 
-namespace Quillo.ContentBuilder.Levels;
+namespace Quillo.ContentBuilder.Kinds.Sorting;
 
 /// <summary>The content of one sorting level: its boxes, the pictures each box takes, and pictures that fit no box.</summary>
 public sealed record SortingChoice(

@@ -1,4 +1,5 @@
-namespace Quillo.ContentBuilder.Levels;
+using Quillo.ContentBuilder.Levels;
+namespace Quillo.ContentBuilder.Kinds.Sorting;
 
 /// <summary>Fills the title and explanation patterns of a sorting level with its boxes, in plain Chinese.</summary>
 public static class SortingText

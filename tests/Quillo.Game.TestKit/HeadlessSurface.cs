@@ -1,0 +1,28 @@
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Input;
+using Quillo.Engine.Objects;
+
+namespace Quillo.Game.TestKit;
+
+/// <summary>The headless host as a play surface: a manual clock of fixed frames and simulated fingers, each with its id.</summary>
+public sealed class HeadlessSurface(HeadlessHost host) : IPlaySurface
+{
+    /// <summary>Frames a drag takes to move from its press to its release.</summary>
+    public const int DragSteps = 6;
+
+    public HeadlessHost Host { get; } = host;
+
+    public World World => Host.World;
+
+    public IReadOnlyList<string> SoundsStarted => Host.Audio?.ClipsStarted() ?? [];
+
+    public void RunFrame() => Host.RunFrame();
+
+    public void Wait(double seconds) => Host.Advance(seconds);
+
+    public void Tap(GameObject target, int pointerId) => Host.Pointer(pointerId).Tap(target);
+
+    public void Drag(GameObject from, GameObject to, int pointerId) => Host.Pointer(pointerId).Drag(from, to, DragSteps);
+
+    public void ClearSounds() => Host.Audio?.Clear();
+}

@@ -1,0 +1,35 @@
+using Quillo.ContentBuilder.Kinds.QZTB;
+using Quillo.ContentBuilder.Kinds.QZTBTR;
+using Quillo.Game.Games.QZTB;
+using Quillo.Game.Games.QZTBTR;
+using Quillo.Game.UI;
+
+namespace Quillo.ContentBuilder.Kinds;
+
+/// <summary>
+/// Every game kind, one line each: the kind's code, its panel class in the game, its play area in the shared frame
+/// and its level generator. The panel layouts, the level table and the checks all find a kind here. A kind the game
+/// cannot play yet stands as a placeholder with the children its panel will look for.
+/// </summary>
+public static class KindCatalogue
+{
+    public static IReadOnlyList<GameKind> All { get; } =
+    [
+        GameKind.Of<QZTBPanel>(UIPanelType.QZTB, new NamedBoxesPlayArea(), new QztbGenerator()),
+        GameKind.Placeholder(UIPanelType.HX, "Painting/Target/TargetDrawing", "Painting/referImage"),
+        GameKind.Of<QZTBTRPanel>(UIPanelType.QZTBTR, new PictureBoxesPlayArea(), new QztbtrGenerator()),
+        GameKind.Placeholder(UIPanelType.ZBT, "Content/Space/HorizontalLayout"),
+        GameKind.Placeholder(UIPanelType.LX, "Content/SpaceUp/LXUpper/UpImage", "Content/SpaceDown/LXDown/DownImage"),
+        GameKind.Placeholder(UIPanelType.LXCS, "Content/Details/Image", "Content/CleanUpButton", "LineDrawerCS"),
+        GameKind.Placeholder(UIPanelType.XXL, "Content/Details/Element"),
+        GameKind.Placeholder(UIPanelType.DTLTB, "Content"),
+        GameKind.Placeholder(UIPanelType.ZBTDT, "Content"),
+        GameKind.Placeholder(UIPanelType.TSQT, "Paint"),
+        GameKind.Placeholder(UIPanelType.MG, "Paint"),
+        GameKind.Placeholder(UIPanelType.LXHT, "LineDrawerHT", "Content"),
+        GameKind.Placeholder(UIPanelType.HXFull, "Painting/referImage"),
+    ];
+
+    /// <summary>The kind a level table's GameType names, or none.</summary>
+    public static GameKind? Find(string? gameType) => All.FirstOrDefault(k => k.Name == gameType);
+}
