@@ -64,7 +64,7 @@ public sealed class ContentCatalogue
         var difficulties = TsvReader.Read(Path.Combine(sources, "difficulty.tsv"), 5)
             .Select(r => new DifficultyStep(r.Int(0), r.Int(1), r.Int(2), r.Int(3), r.Int(4)))
             .ToDictionary(d => d.Difficulty);
-        var plan = LevelPlan.Load(Path.Combine(sources, "levels.plan"));
+        var plan = LevelPlan.Load(Path.Combine(sources, "levels.plan"), Path.Combine(sources, "levels"));
         foreach (var entry in plan.Where(e => !difficulties.ContainsKey(e.Difficulty)))
             throw new BuildException($"levels.plan: level {entry.Level} asks for difficulty {entry.Difficulty}, which difficulty.tsv lacks.");
         var phrases = new PhraseBook(TsvReader.Read(Path.Combine(sources, "phrases.tsv"), 4));
