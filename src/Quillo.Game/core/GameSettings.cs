@@ -41,4 +41,7 @@ public sealed class GameSettings
     public string SharePageTitle { get; set; } = string.Empty;
 
     public string SharePageDescription { get; set; } = string.Empty;
+
+    /// <summary>Draws the bridge's debug lines on screen; a child's screen shows messages only through the message panel.</summary>
+    public bool ShowDebugText { get; set; }
 }

@@ -58,6 +58,7 @@ internal static class SceneObjects
     /// <summary>
     /// The bridge carries its own small canvas with the debug text, so the text stays with the kept bridge. The text
     /// grows up from the bottom-left corner, where no scene keeps a button (the top-left holds the play scene's pause).
+    /// It gathers its lines always but is drawn only when the settings ask for it.
     /// </summary>
     private static void BuildBridge(World world)
     {
@@ -72,6 +73,7 @@ internal static class SceneObjects
         text.Alignment = TextAnchor.LowerLeft;
         text.Color = new Color(0.35f, 0.1f, 0.1f);
         text.RaycastTarget = false;
+        text.Enabled = world.GetService<GameSettings>()?.ShowDebugText == true;
         debug.AddComponent<DebugText>();
 
         bridge.AddComponent<AndroidConnecter>().DebugText = text;

@@ -16,6 +16,8 @@ public sealed class AboutPanel : MenuPanel
 
     protected override bool DropsIn => true;
 
+    protected override bool StepsBackWhenCovered => true;
+
     protected override bool FindsWidgetsBeforeFirstFrame => true;
 
     public void OnCloseButton()

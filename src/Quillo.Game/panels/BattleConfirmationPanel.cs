@@ -20,6 +20,8 @@ public sealed class BattleConfirmationPanel : MenuPanel
 
     protected override bool DropsIn => true;
 
+    protected override bool StepsBackWhenCovered => true;
+
     public override void OnEnter()
     {
         Show();

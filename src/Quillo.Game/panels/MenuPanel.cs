@@ -56,9 +56,35 @@ public abstract class MenuPanel : BasePanel
         BeginAnalyticsPage();
     }
 
-    public override void OnPause() => PanelGroup.Interactable = false;
+    /// <summary>
+    /// Whether the panel steps back (hidden) while another panel covers it: a dialog, whose banner or edges would
+    /// otherwise peek out around a smaller dialog on top. Full-screen panels stay and dim themselves instead.
+    /// </summary>
+    protected virtual bool StepsBackWhenCovered => false;
 
-    public override void OnResume() => PanelGroup.Interactable = true;
+    public override void OnPause()
+    {
+        if (StepsBackWhenCovered)
+        {
+            Hide();
+        }
+        else
+        {
+            PanelGroup.Interactable = false;
+        }
+    }
+
+    public override void OnResume()
+    {
+        if (StepsBackWhenCovered)
+        {
+            Show();
+        }
+        else
+        {
+            PanelGroup.Interactable = true;
+        }
+    }
 
     public override void OnExit()
     {

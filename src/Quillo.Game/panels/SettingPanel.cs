@@ -23,6 +23,8 @@ public sealed class SettingPanel : MenuPanel
 
     protected override bool DropsIn => true;
 
+    protected override bool StepsBackWhenCovered => true;
+
     protected override bool FindsWidgetsBeforeFirstFrame => true;
 
     public void OnCloseButton()

@@ -36,6 +36,8 @@ public sealed class SuccessfulPanel : MenuPanel
 
     protected override bool DropsIn => true;
 
+    protected override bool StepsBackWhenCovered => true;
+
     public override void OnEnter()
     {
         base.OnEnter();

@@ -8,6 +8,8 @@ public sealed class SuspendPanel : MenuPanel
 {
     private SoundSwitchButtons? switches;
 
+    protected override bool StepsBackWhenCovered => true;
+
     public Button? SoundEffectButton { get; private set; }
 
     public Button? MusicButton { get; private set; }

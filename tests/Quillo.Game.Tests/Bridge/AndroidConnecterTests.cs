@@ -1,6 +1,8 @@
 using Quillo.Engine.Hosting;
+using Quillo.Engine.Rendering;
 using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
+using Quillo.Game.Tests.Support;
 
 namespace Quillo.Game.Tests.Bridge;
 
@@ -39,6 +41,23 @@ public sealed class AndroidConnecterTests : IDisposable
         Assert.NotSame(earlier, AndroidConnecter.Instance);
         Assert.Same(host.World, AndroidConnecter.Instance!.World);
         Assert.False(AndroidConnecter.Instance.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDebugTextGathersItsLinesButIsDrawnOnlyWhenTheSettingsAskForIt(bool shown)
+    {
+        using var run = new GameRun();
+        run.Settings.ShowDebugText = shown;
+        run.Start();
+
+        AndroidConnecter.Instance!.AppendDebugText("\r\n连接失败");
+        run.Host.RunFrame();
+
+        var drawn = run.World.GetRequiredService<DrawListBuilder>().Build().Commands.Select(c => c.Text ?? string.Empty);
+        Assert.Equal("\r\n连接失败", AndroidConnecter.Instance.DebugText!.Value);
+        Assert.Equal(shown, drawn.Any(text => text.Contains("连接失败", StringComparison.Ordinal)));
     }
 
     private HeadlessHost Host()

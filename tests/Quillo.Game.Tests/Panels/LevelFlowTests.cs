@@ -123,9 +123,14 @@ public sealed class LevelFlowTests
         menu.Tap("SuccessfulPanel", "BottomButton/NextButton");
         Assert.Equal(("BattleConfirmationPanel", 2), (menu.TopName, menu.Model.CurLevelNum));
         Assert.True(result.IsNext);
+
+        // The result steps back while the confirmation covers it, so its banner does not peek out above.
+        var resultGroup = result.GetComponent<CanvasGroup>()!;
+        Assert.Equal((0f, false), (resultGroup.Alpha, resultGroup.Interactable));
         menu.Host.Advance(MenuPanel.DropInSeconds);
         menu.Tap("BattleConfirmationPanel", "CloseButton");
         Assert.Same(result, menu.Top);
+        Assert.Equal((1f, true), (resultGroup.Alpha, resultGroup.Interactable));
 
         // The range ends at level 2, which the first tap already reached.
         menu.Tap("SuccessfulPanel", "BottomButton/NextButton");

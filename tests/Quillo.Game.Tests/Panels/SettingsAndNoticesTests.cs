@@ -56,8 +56,7 @@ public sealed class SettingsAndNoticesTests
 
         menu.Panels.PushPanelString(UIPanelType.Warrning, "恭喜你分享成功，\r\n获得奖励解锁11至20关卡！");
         var message = Assert.IsType<WarrningPanel>(menu.Top);
-        Assert.False(aboutGroup.Interactable);
-        Assert.Equal(1f, aboutGroup.Alpha);
+        Assert.Equal((false, 0f), (aboutGroup.Interactable, aboutGroup.Alpha));
         Assert.Same(message.GameObject, message.GameObject.Parent!.Children[^1]);
         var text = message.GameObject.FindRequired("ContentText").GetComponent<Text>()!;
         Assert.True(text.PreferredHeight > 1.5f * text.FontSize, "the message's two lines stand on two lines");
@@ -68,7 +67,7 @@ public sealed class SettingsAndNoticesTests
         menu.Tap("WarrningPanel", "CloseButton");
 
         Assert.Same(about, menu.Top);
-        Assert.True(aboutGroup.Interactable);
+        Assert.Equal((true, 1f), (aboutGroup.Interactable, aboutGroup.Alpha));
         Assert.Single(menu.Sounds, s => s == Model.ButtonAuido);
         menu.Tap("AboutPanel", "OKButton");
         Assert.Same(map, menu.Top);
