@@ -89,6 +89,14 @@ public class WidgetTreeBenchmarks
         return _events.Raycast(new Vector2(200 + (_frame % 1500), 300));
     }
 
+    /// <summary>One hit test at a point that moves across the panels, the tree unchanged.</summary>
+    [Benchmark]
+    public RaycastResult? HitTest()
+    {
+        _frame++;
+        return _events.Raycast(new Vector2(200 + (_frame % 1500), 300 + (_frame % 500)));
+    }
+
     /// <summary>One whole headless frame with a finger dragging across the widgets.</summary>
     [Benchmark]
     public int FrameWithDraggingFinger()

@@ -101,7 +101,7 @@ public sealed class World
             parent.AttachChildDuringBuild(obj);
         }
 
-        Layout.Invalidate();
+        Layout.TreeChanged();
         Lifecycle.OnObjectBuilt(obj);
         return obj;
     }

@@ -9,7 +9,8 @@ namespace Quillo.Engine.Input;
 /// <summary>
 /// Routes pointer input to widgets, before the every-frame hooks. Each pointer (several at once, each by its id)
 /// is hit-tested top-most first: the last graphic in draw order that is a hit target, under every canvas group
-/// interactable and blocking hits. An event goes to the nearest object from the hit up that handles it. A press
+/// interactable and blocking hits and on no hit layer that lets hits through. The hit targets are listed once per
+/// change of the tree's shape, not walked at every event. An event goes to the nearest object from the hit up that handles it. A press
 /// captures the pointer: up, click and drag go to what was pressed. A drag begins past <see cref="DragThreshold"/>;
 /// at release the drop goes to the widget under the pointer, then the drag ends. Enter and exit follow the pointer,
 /// during drags too; a lifted touch exits everything.
@@ -19,8 +20,7 @@ public sealed class EventSystem : IEngineSystem
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly List<PointerEvent> _frameEvents = [];
     private readonly HashSet<int> _movedThisFrame = [];
-    private readonly WidgetWalker _walker = new();
-    private readonly HitCollector _hits = new();
+    private readonly HitTargetList _hitTargets;
     private readonly ILogger _logger;
     private long _hoverLayoutVersion;
 
@@ -29,6 +29,7 @@ public sealed class EventSystem : IEngineSystem
         World = world;
         PointerInput = pointerInput;
         Input = inputService;
+        _hitTargets = new HitTargetList(world);
         _logger = world.CreateLogger(nameof(EventSystem));
     }
 
@@ -56,23 +57,27 @@ public sealed class EventSystem : IEngineSystem
     public bool IsPointerOverGameObject(int pointerId = PointerInput.MousePointerId) =>
         _pointers.TryGetValue(pointerId, out var data) && data.PointerEnter is not null;
 
-    /// <summary>The top-most hit-taking widget under a screen point.</summary>
-    public RaycastResult? Raycast(Vector2 screenPoint)
+    /// <summary>Times the list of hit targets was rebuilt after the tree changed, for tests.</summary>
+    internal int HitTargetRebuilds => _hitTargets.Rebuilds;
+
+    /// <summary>The top-most hit-taking widget under a screen point: the one pointer events go to.</summary>
+    public RaycastResult? Raycast(Vector2 screenPoint) => _hitTargets.Top(screenPoint, null);
+
+    /// <summary>
+    /// The top-most widget of one hit layer under a screen point, even a layer that lets hits through (for example
+    /// the line being drawn under a finger); <see cref="HitLayer.Default"/> names the widgets under no layer.
+    /// </summary>
+    public RaycastResult? Raycast(Vector2 screenPoint, string layerName)
     {
-        _hits.Begin(screenPoint, null);
-        _walker.Walk(World, _hits);
-        return _hits.Top;
+        ArgumentNullException.ThrowIfNull(layerName);
+        return _hitTargets.Top(screenPoint, layerName);
     }
 
     /// <summary>Every hit-taking widget under a screen point, top-most first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var found = new List<RaycastResult>();
-        _hits.Begin(screenPoint, found);
-        _walker.Walk(World, _hits);
-        found.Reverse();
-        results.AddRange(found);
+        _hitTargets.All(screenPoint, results);
     }
 
     public void OnDispatchInput()
@@ -322,45 +327,5 @@ public sealed class EventSystem : IEngineSystem
         }
 
         return null;
-    }
-
-    /// <summary>Keeps the last graphic under the point that takes hits; the walk goes bottom first.</summary>
-    private sealed class HitCollector : IWidgetVisitor
-    {
-        private Vector2 _screen;
-        private List<RaycastResult>? _all;
-
-        public RaycastResult? Top { get; private set; }
-
-        public void Begin(Vector2 screen, List<RaycastResult>? all)
-        {
-            _screen = screen;
-            _all = all;
-            Top = null;
-        }
-
-        public void Visit(Component widget, in WalkState state)
-        {
-            if (widget is not Graphic { RaycastTarget: true } graphic || !state.Hittable || state.Canvas is null)
-            {
-                return;
-            }
-
-            if (state.Clip is { } clip && !clip.Contains(_screen))
-            {
-                return;
-            }
-
-            var world = state.Map.ToWorld(_screen);
-            var local = graphic.Transform.WorldToLocal(world);
-            if (!float.IsFinite(local.X) || !graphic.ContainsLocalPoint(local))
-            {
-                return;
-            }
-
-            var hit = new RaycastResult(graphic.GameObject, graphic, state.Canvas, state.EventCamera, _screen, world);
-            Top = hit;
-            _all?.Add(hit);
-        }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillo.Engine.Objects;
-using Quillo.Engine.Templates;
 using Quillo.Engine.UI;
 
 namespace Quillo.Engine.Input;
@@ -21,50 +20,39 @@ public sealed class PointerStroke : Component
     public bool StartsOnOwnWidget { get; set; }
 
     /// <summary>A stroke is under way: pressed, not yet released or dropped.</summary>
-    [DoNotCopy]
     public bool IsDrawing { get; private set; }
 
     /// <summary>The stroke began this frame.</summary>
-    [DoNotCopy]
     public bool Began { get; private set; }
 
     /// <summary>The position changed since the last frame of this stroke.</summary>
-    [DoNotCopy]
     public bool Moved { get; private set; }
 
     /// <summary>The pointer was released this frame: the stroke is complete.</summary>
-    [DoNotCopy]
     public bool Ended { get; private set; }
 
     /// <summary>
     /// The stroke was dropped (switched off, or the platform lost the pointer) and no release follows; set until the
     /// next frame the stroke samples.
     /// </summary>
-    [DoNotCopy]
     public bool Cancelled { get; private set; }
 
     /// <summary>The mouse (<see cref="PointerInput.MousePointerId"/>) or the finger that draws.</summary>
-    [DoNotCopy]
     public int PointerId { get; private set; } = PointerInput.MousePointerId;
 
     /// <summary>Where the pointer is, in this object's rectangle.</summary>
-    [DoNotCopy]
     public Vector2 Position { get; private set; }
 
     /// <summary>Where it was the frame before (equal to <see cref="Position"/> in the frame the stroke began).</summary>
-    [DoNotCopy]
     public Vector2 PreviousPosition { get; private set; }
 
     /// <summary>Where the stroke began, in this object's rectangle.</summary>
-    [DoNotCopy]
     public Vector2 StartPosition { get; private set; }
 
     /// <summary>The pointer on the plane of this object's rectangle, in world units.</summary>
-    [DoNotCopy]
     public Vector2 WorldPosition { get; private set; }
 
     /// <summary>The pointer in screen pixels, origin bottom-left, y up.</summary>
-    [DoNotCopy]
     public Vector2 ScreenPosition { get; private set; }
 
     /// <summary>Drops the stroke in progress, if any; the next stroke begins at the next press.</summary>

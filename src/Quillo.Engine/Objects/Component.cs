@@ -39,6 +39,7 @@ public abstract class Component
             }
 
             _enabled = value;
+            _gameObject?.World.Layout.ContentChanged();
             if (_gameObject is { ActiveInHierarchy: true } && Stage is ComponentStage.Created or ComponentStage.Started)
             {
                 if (value)

@@ -80,6 +80,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        World.Layout.ContentChanged();
         World.Lifecycle.OnActiveChanged(this, wasActive);
     }
 
@@ -102,11 +103,16 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        World.Layout.ContentChanged();
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World.Layout.ContentChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -263,7 +269,7 @@ public sealed class GameObject
             Transform.RestoreWorldPlacement(worldPlacement);
         }
 
-        World.Layout.Invalidate();
+        World.Layout.TreeChanged();
         World.Lifecycle.OnActiveChanged(this, wasActive);
     }
 
@@ -299,7 +305,7 @@ public sealed class GameObject
         var siblings = Parent._children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-        World.Layout.Invalidate();
+        World.Layout.TreeChanged();
     }
 
     /// <summary>Draws this object above its siblings.</summary>

@@ -135,6 +135,7 @@ public sealed class Lifecycle(World world)
     private void Create(Component component)
     {
         component.Stage = ComponentStage.Created;
+        world.Layout.ContentChanged();
         component.RunCreate();
         if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
         {
@@ -320,7 +321,7 @@ public sealed class Lifecycle(World world)
             node.IsDestroyPending = false;
         }
 
-        world.Layout.Invalidate();
+        world.Layout.TreeChanged();
     }
 
     private void DestroyComponent(Component component)

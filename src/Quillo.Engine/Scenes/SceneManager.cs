@@ -82,6 +82,7 @@ public sealed class SceneManager(World world)
         root.OwnerScene.RootList.Remove(root);
         root.OwnerScene = null;
         _keptRoots.Add(root);
+        world.Layout.TreeChanged();
     }
 
     /// <summary>Kept roots first, then the active scene's roots.</summary>
@@ -111,6 +112,6 @@ public sealed class SceneManager(World world)
         var list = obj.OwnerScene?.RootList ?? _keptRoots;
         list.Remove(obj);
         list.Insert(Math.Clamp(index, 0, list.Count), obj);
-        world.Layout.Invalidate();
+        world.Layout.TreeChanged();
     }
 }

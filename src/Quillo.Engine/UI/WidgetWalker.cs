@@ -31,8 +31,8 @@ internal sealed class WidgetWalker
             WalkOutside(root, outside, visitor);
         }
 
-        SortStable(_cameraCanvases);
-        SortStable(_overlayCanvases);
+        SortStable(_cameraCanvases, c => c);
+        SortStable(_overlayCanvases, c => c);
         foreach (var canvas in _cameraCanvases)
         {
             WalkCanvas(canvas, visitor);
@@ -133,7 +133,8 @@ internal sealed class WidgetWalker
         }
     }
 
-    private static Rect ScreenBounds(RectTransform rect, ScreenMap map)
+    /// <summary>The screen rectangle a rectangle covers, for clipping by rectangle masks.</summary>
+    internal static Rect ScreenBounds(RectTransform rect, ScreenMap map)
     {
         var r = rect.Rect;
         var a = map.ToScreen(rect.LocalToWorld(r.Min));
@@ -157,14 +158,15 @@ internal sealed class WidgetWalker
         return Rect.FromMinMax(min, max);
     }
 
-    private static void SortStable(List<Canvas> canvases)
+    /// <summary>Root canvases of one kind in draw order: by sorting order, ties in tree order.</summary>
+    internal static void SortStable<T>(List<T> canvases, Func<T, Canvas> canvasOf)
     {
         // Insertion sort: few canvases, and equal orders must keep tree order.
         for (var i = 1; i < canvases.Count; i++)
         {
             var item = canvases[i];
             var j = i - 1;
-            while (j >= 0 && canvases[j].SortingOrder > item.SortingOrder)
+            while (j >= 0 && canvasOf(canvases[j]).SortingOrder > canvasOf(item).SortingOrder)
             {
                 canvases[j + 1] = canvases[j];
                 j--;

@@ -105,13 +105,24 @@ internal sealed class GhostOnDrag : Component, IBeginDragHandler, IDragHandler, 
 {
     private readonly Dictionary<int, GameObject> _ghosts = [];
 
+    /// <summary>Set: the copy lets hits pass by being on this hit layer instead of through a canvas group.</summary>
+    public string? Layer { get; set; }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         var canvas = GetComponentInParent<Canvas>()!;
         var ghost = World.CreateObject("Ghost", canvas.GameObject);
         ghost.Transform.SetSize(new Vector2(150, 150));
         ghost.AddComponent<Image>();
-        ghost.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        if (Layer is null)
+        {
+            ghost.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        }
+        else
+        {
+            ghost.AddComponent<HitLayer>().LayerName = Layer;
+        }
+
         _ghosts[eventData.PointerId] = ghost;
         OnDrag(eventData);
     }
