@@ -17,10 +17,10 @@ public sealed class LoadRun(LoadOptions options, IPEndPoint server)
     public async Task<int> RunAsync()
     {
         var accounts = await PrepareAccountsAsync().ConfigureAwait(false);
-        var version = WireClient.Pack(GameLoger.CreateSend_C(0, 0, new UserInfo(), null, null, null));
-        var signIns = accounts.Select(key => WireClient.Pack(GameLoger.CreateSend_C(1, 1, new UserInfo { platform = 1, userID = key }, null, null, null))).ToArray();
+        var version = WireClient.Pack(GameLoger.CreateSend_C(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null));
+        var signIns = accounts.Select(key => WireClient.Pack(GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = key }, null, null, null))).ToArray();
         var results = accounts.Select(key => WireClient.Pack(GameLoger.CreateSend_C(
-            3, 1, new UserInfo { platform = 1, userID = key }, new SingleLevelInfo { levelGrade = 1, NumberErrors = 0, TrophyLevel = 1 }, null, null))).ToArray();
+            WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo { platform = 1, userID = key }, new SingleLevelInfo { levelGrade = 1, NumberErrors = 0, TrophyLevel = 1 }, null, null))).ToArray();
 
         var recorders = Enum.GetValues<RequestMix>().Where(kind => kind != RequestMix.Mixed)
             .ToDictionary(kind => kind, _ => Enumerable.Range(0, options.Clients).Select(_ => new LatencyRecorder()).ToArray());
@@ -108,12 +108,12 @@ public sealed class LoadRun(LoadOptions options, IPEndPoint server)
         var keys = new List<string>(options.Accounts);
         for (var i = 0; i < options.Accounts; i++)
         {
-            var signIn = WireClient.Pack(GameLoger.CreateSend_C(1, 2, new UserInfo { platform = 1, userID = $"load-{run}-{i}" }, null, null, null));
+            var signIn = WireClient.Pack(GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = $"load-{run}-{i}" }, null, null, null));
             var reply = await _client.ExchangeAsync(signIn, buffer, CancellationToken.None).ConfigureAwait(false)
                 ?? throw new InvalidOperationException("The server did not answer a sign-in.");
             var key = reply.ProtocolGameData?.UserInfo?.userID ?? throw new InvalidOperationException("The sign-in was refused.");
             var firstPass = WireClient.Pack(GameLoger.CreateSend_C(
-                3, 1, new UserInfo { platform = 1, userID = key }, new SingleLevelInfo { levelGrade = 1 }, null, null));
+                WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo { platform = 1, userID = key }, new SingleLevelInfo { levelGrade = 1 }, null, null));
             await _client.ExchangeAsync(firstPass, buffer, CancellationToken.None).ConfigureAwait(false);
             keys.Add(key);
         }

@@ -1,17 +1,16 @@
 using Quillo.Game.Core;
 using Quillo.Game.Games;
 using Quillo.Protocol.Records;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Game.TestKit;
 
 /// <summary>
 /// What a pass of a level must leave behind, for any game kind: taken before the level is played, then asked after
-/// it for the problems. The expectations come from the rules (gold scale, grade, replay gold), not from the game's code paths.
+/// it for the problems. The expectations come from the shared rules (gold scale, grade, replay gold), not from the game's code paths.
 /// </summary>
 public sealed class LevelPassCheck
 {
-    public const int ReplayGold = 10;
-
     private readonly GameDriver _driver;
     private readonly UserInfo _user;
     private readonly int _goldBefore;
@@ -53,8 +52,8 @@ public sealed class LevelPassCheck
         var model = _driver.Model;
         var problems = new List<string>();
         var firstPass = _storedBefore is null;
-        var expectedGold = firstPass ? FirstPassGold(wrongMoves) : ReplayGold;
-        var grade = GradeOf(FirstPassGold(wrongMoves));
+        var expectedGold = firstPass ? LevelRules.ObtainingGoldCoins(wrongMoves) : LevelRules.ReplayGold;
+        var grade = LevelRules.GradeForErrors(wrongMoves);
         var expectedTrophy = _storedBefore is { } before ? Math.Min(before.TrophyLevel, grade) : grade;
         var record = Record;
         Expect(problems, _driver.SuccessfulPanelIsOnTop, $"the Successful panel is not on top (top: {_driver.TopPanel?.GameObject.Name ?? "none"})");
@@ -78,12 +77,6 @@ public sealed class LevelPassCheck
 
         return problems;
     }
-
-    /// <summary>The gold scale of a first pass: 100 without errors, 10 less per error, never less than 40.</summary>
-    public static int FirstPassGold(int errors) => errors == 0 ? 100 : Math.Max(40, 100 - (10 * errors));
-
-    /// <summary>The trophy of a gold value: 100 is 1, above 60 is 2, the rest 3.</summary>
-    public static int GradeOf(int gold) => gold == 100 ? 1 : gold > 60 ? 2 : 3;
 
     private static void Expect(List<string> problems, bool holds, string problem)
     {

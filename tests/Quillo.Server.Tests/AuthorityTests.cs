@@ -1,3 +1,4 @@
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Tests.Support;
 
@@ -30,7 +31,7 @@ public sealed class AuthorityTests
         var reply = await server.Client.SendAsync(
             4, 2, new UserInfo { userID = account.userID, goldValue = 1_000_000 }, buy: new BuyItemInfo { itemID = avatar });
 
-        Assert.Equal((200, 20), (reply.Status, reply.ProtocolGameData!.Operate));
+        Assert.Equal((SendMessage.StatusHandled, ReplyOperate.OwnedAvatars), (reply.Status, reply.ProtocolGameData!.Operate));
         Assert.Equal([TestContent.FreeAvatar], reply.ProtocolGameData.UserInfo!.packageInfos!.Select(owned => owned.ElementID));
         Assert.Equal(40, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
@@ -44,7 +45,7 @@ public sealed class AuthorityTests
         var account = await server.Client.SignInAsync("code-shop");
         await server.Client.PassLevelAsync(account, 1, 0);
 
-        var reply = await server.Client.SendAsync(4, 2, new UserInfo { userID = account.userID }, buy: new BuyItemInfo { itemID = element });
+        var reply = await server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, new UserInfo { userID = account.userID }, buy: new BuyItemInfo { itemID = element });
 
         Assert.Equal(404, reply.Status);
         Assert.Equal(100, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
@@ -58,8 +59,8 @@ public sealed class AuthorityTests
         await server.Client.PassLevelAsync(account, 1, 0);
         var user = new UserInfo { userID = account.userID };
 
-        await server.Client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
-        var again = await server.Client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
+        await server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
+        var again = await server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
 
         Assert.Equal(2, again.ProtocolGameData!.UserInfo!.packageInfos!.Count);
         Assert.Equal(100 - TestContent.CheapAvatarPrice, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
@@ -88,10 +89,10 @@ public sealed class AuthorityTests
         await using var server = await TestServer.StartAsync();
         var account = await server.Client.SignInAsync("code-vip");
         var user = new UserInfo { userID = account.userID };
-        var vipOrder = await server.Client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
-        await server.Client.SendAsync(4, 4, user, order: vipOrder.ProtocolGameData!.wxReturn);
+        var vipOrder = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
+        await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: vipOrder.ProtocolGameData!.wxReturn);
 
-        var reply = await server.Client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen });
+        var reply = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen });
 
         Assert.Equal(404, reply.Status);
     }
@@ -106,14 +107,14 @@ public sealed class AuthorityTests
         var order = (await server.Client.SendAsync(
             4, 3, payerUser, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
 
-        var stolen = await server.Client.SendAsync(4, 4, new UserInfo { userID = thief.userID }, order: order);
-        var first = await server.Client.SendAsync(4, 4, payerUser, order: order);
-        var second = await server.Client.SendAsync(4, 4, payerUser, order: order);
-        var forged = await server.Client.SendAsync(4, 4, payerUser, order: new WxReturn { out_trade_no = "20260101000000ffffffffffffffffff" });
+        var stolen = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, new UserInfo { userID = thief.userID }, order: order);
+        var first = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, payerUser, order: order);
+        var second = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, payerUser, order: order);
+        var forged = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, payerUser, order: new WxReturn { out_trade_no = "20260101000000ffffffffffffffffff" });
 
         Assert.Equal(404, stolen.Status);
-        Assert.Equal((41, 2), (first.ProtocolGameData!.Operate, first.ProtocolGameData.UserInfo!.VipValue));
-        Assert.Equal((41, 2), (second.ProtocolGameData!.Operate, second.ProtocolGameData.UserInfo!.VipValue));
+        Assert.Equal((ReplyOperate.PaymentConfirmed, 2), (first.ProtocolGameData!.Operate, first.ProtocolGameData.UserInfo!.VipValue));
+        Assert.Equal((ReplyOperate.PaymentConfirmed, 2), (second.ProtocolGameData!.Operate, second.ProtocolGameData.UserInfo!.VipValue));
         Assert.Equal(404, forged.Status);
         Assert.Equal(0, (await server.Client.SignInAgainAsync(thief.userID!))!.VipValue);
         await using var store = Server.Storage.Sqlite.SqliteGameStore.Open(server.DatabasePath, 1, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
@@ -128,11 +129,11 @@ public sealed class AuthorityTests
         var account = await server.Client.SignInAsync("code-share");
         var user = new UserInfo { userID = account.userID };
 
-        var first = await server.Client.SendAsync(4, 1, user);
-        var second = await server.Client.SendAsync(4, 1, user);
-        var order = await server.Client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
-        await server.Client.SendAsync(4, 4, user, order: order.ProtocolGameData!.wxReturn);
-        var afterPaying = await server.Client.SendAsync(4, 1, user);
+        var first = await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user);
+        var second = await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user);
+        var order = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
+        await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order.ProtocolGameData!.wxReturn);
+        var afterPaying = await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user);
 
         Assert.Equal((1, 1, 4), (first.ProtocolGameData!.UserInfo!.VipValue, second.ProtocolGameData!.UserInfo!.VipValue, afterPaying.ProtocolGameData!.UserInfo!.VipValue));
     }
@@ -143,7 +144,7 @@ public sealed class AuthorityTests
         await using var server = await TestServer.StartAsync();
         var account = await server.Client.SignInAsync("code-choose");
 
-        var reply = await server.Client.SendAsync(5, 1, new UserInfo { userID = account.userID }, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
+        var reply = await server.Client.SendAsync(WireModel.Wardrobe, RequestOperate.ChooseAvatar, new UserInfo { userID = account.userID }, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
 
         Assert.Equal(404, reply.Status);
         var current = (await server.Client.SignInAgainAsync(account.userID!))!.packageInfos!.Single(avatar => avatar.IsCurUse == 1);
@@ -185,11 +186,11 @@ public sealed class AuthorityTests
 
         var replies = new[]
         {
-            await server.Client.SendAsync(3, 1, stranger, new SingleLevelInfo { levelGrade = 1 }),
-            await server.Client.SendAsync(4, 1, stranger),
-            await server.Client.SendAsync(4, 2, stranger, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar }),
-            await server.Client.SendAsync(4, 3, stranger, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen }),
-            await server.Client.SendAsync(5, 1, stranger, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
+            await server.Client.SendAsync(WireModel.LevelResult, RequestOperate.LevelResult, stranger, new SingleLevelInfo { levelGrade = 1 }),
+            await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, stranger),
+            await server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, stranger, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar }),
+            await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, stranger, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen }),
+            await server.Client.SendAsync(WireModel.Wardrobe, RequestOperate.ChooseAvatar, stranger, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
         };
 
         Assert.All(replies, reply => Assert.Equal(404, reply.Status));

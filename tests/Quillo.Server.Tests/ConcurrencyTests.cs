@@ -1,3 +1,4 @@
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Tests.Support;
 
@@ -31,7 +32,7 @@ public sealed class ConcurrencyTests
         var user = new UserInfo { userID = account.userID };
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ =>
-            server.Client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })));
+            server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })));
 
         Assert.All(replies, reply => Assert.Equal(2, reply.ProtocolGameData!.UserInfo!.packageInfos!.Count));
         Assert.Equal(50 - TestContent.CheapAvatarPrice, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);

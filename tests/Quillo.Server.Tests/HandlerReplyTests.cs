@@ -9,15 +9,15 @@ public sealed class HandlerReplyTests
 {
     public static TheoryData<string, int, int, int> Requests => new()
     {
-        { "version", 200, 0, 10 },
-        { "sign in again", 200, 1, 10 },
-        { "level result", 200, 3, 51 },
-        { "share reward", 200, 4, 10 },
-        { "avatar purchase", 200, 4, 20 },
-        { "payment order", 200, 4, 31 },
-        { "avatar choice", 200, 5, 10 },
-        { "model 2", 404, 2, 0 },
-        { "unknown operate", 404, 4, 9 },
+        { "version", SendMessage.StatusHandled, WireModel.Version, ReplyOperate.LatestVersion },
+        { "sign in again", SendMessage.StatusHandled, WireModel.SignIn, ReplyOperate.SignedIn },
+        { "level result", SendMessage.StatusHandled, WireModel.LevelResult, ReplyOperate.LevelRecordStored },
+        { "share reward", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.VipValue },
+        { "avatar purchase", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.OwnedAvatars },
+        { "payment order", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.PaymentOrder },
+        { "avatar choice", SendMessage.StatusHandled, WireModel.Wardrobe, ReplyOperate.LevelRecords },
+        { "model 2", SendMessage.StatusFailed, 2, 0 },
+        { "unknown operate", SendMessage.StatusFailed, WireModel.Shop, 9 },
     };
 
     [Theory]
@@ -31,19 +31,19 @@ public sealed class HandlerReplyTests
 
         var reply = request switch
         {
-            "version" => await client.SendAsync(0, 0, new UserInfo()),
-            "sign in again" => await client.SendAsync(1, 1, user),
-            "level result" => await client.SendAsync(3, 1, user, new SingleLevelInfo { levelGrade = 1 }),
-            "share reward" => await client.SendAsync(4, 1, user),
-            "avatar purchase" => await client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
-            "payment order" => await client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen }),
-            "avatar choice" => await client.SendAsync(5, 1, user, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
+            "version" => await client.SendAsync(WireModel.Version, RequestOperate.VersionQuery, new UserInfo()),
+            "sign in again" => await client.SendAsync(WireModel.SignIn, RequestOperate.SignInAgain, user),
+            "level result" => await client.SendAsync(WireModel.LevelResult, RequestOperate.LevelResult, user, new SingleLevelInfo { levelGrade = 1 }),
+            "share reward" => await client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user),
+            "avatar purchase" => await client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
+            "payment order" => await client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen }),
+            "avatar choice" => await client.SendAsync(WireModel.Wardrobe, RequestOperate.ChooseAvatar, user, buy: new BuyItemInfo { itemID = TestContent.FreeAvatar }),
             "model 2" => await client.SendAsync(2, 0, user),
-            _ => await client.SendAsync(4, 9, user),
+            _ => await client.SendAsync(WireModel.Shop, 9, user),
         };
 
         Assert.Equal((status, model, operate), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
-        if (status == 200 && request != "version")
+        if (status == SendMessage.StatusHandled && request != "version")
         {
             Assert.Equal(account.userID, reply.ProtocolGameData.UserInfo!.userID);
         }
@@ -54,7 +54,7 @@ public sealed class HandlerReplyTests
     {
         await using var server = await TestServer.StartAsync();
 
-        var reply = await server.Client.SendAsync(0, 0, new UserInfo());
+        var reply = await server.Client.SendAsync(WireModel.Version, RequestOperate.VersionQuery, new UserInfo());
 
         Assert.Equal("1.2.3", reply.ProtocolGameData!.UserInfo!.userID);
     }
@@ -71,19 +71,19 @@ public sealed class HandlerReplyTests
         Assert.Equal(100, pass.goldValue);
         Assert.Equal((1, 0, 1), (pass.levelInfos![0].levelGrade, pass.levelInfos[0].NumberErrors, pass.levelInfos[0].TrophyLevel));
 
-        var bought = (await client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })).ProtocolGameData!.UserInfo!;
+        var bought = (await client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })).ProtocolGameData!.UserInfo!;
         Assert.Equal([TestContent.FreeAvatar, TestContent.CheapAvatar], bought.packageInfos!.Select(avatar => avatar.ElementID));
         Assert.Equal("Portrait_02", bought.packageInfos![1].ElementIcon);
 
-        var chosen = (await client.SendAsync(5, 1, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })).ProtocolGameData!.UserInfo!;
+        var chosen = (await client.SendAsync(WireModel.Wardrobe, RequestOperate.ChooseAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })).ProtocolGameData!.UserInfo!;
         Assert.Equal([0, 1], chosen.packageInfos!.Select(avatar => avatar.IsCurUse));
         Assert.Equal([1], chosen.levelInfos!.Select(record => record.levelGrade));
 
-        Assert.Equal(1, (await client.SendAsync(4, 1, user)).ProtocolGameData!.UserInfo!.VipValue);
-        var order = (await client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
+        Assert.Equal(1, (await client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user)).ProtocolGameData!.UserInfo!.VipValue);
+        var order = (await client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
         Assert.Equal(TestContent.PackTo90.ToString(System.Globalization.CultureInfo.InvariantCulture), order.itemID);
-        var paid = await client.SendAsync(4, 4, user, order: order);
-        Assert.Equal((41, 2), (paid.ProtocolGameData!.Operate, paid.ProtocolGameData.UserInfo!.VipValue));
+        var paid = await client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order);
+        Assert.Equal((ReplyOperate.PaymentConfirmed, 2), (paid.ProtocolGameData!.Operate, paid.ProtocolGameData.UserInfo!.VipValue));
 
         var after = await client.SignInAgainAsync(account.userID!);
         Assert.Equal((2, 100 - TestContent.CheapAvatarPrice), (after!.VipValue, after.goldValue));
@@ -118,7 +118,7 @@ public sealed class HandlerReplyTests
     {
         var reply = await client.SendAsync(
             4, 3, new UserInfo { userID = account.userID }, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
-        Assert.Equal(31, reply.ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.PaymentOrder, reply.ProtocolGameData!.Operate);
         return reply.ProtocolGameData.wxReturn!;
     }
 }

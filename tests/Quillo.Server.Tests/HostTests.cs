@@ -24,7 +24,7 @@ public sealed class HostTests
 
             Assert.NotEqual(first.EndPoint.Port, endPoint.Port);
             Assert.Equal("127.0.0.1", endPoint.Address.ToString());
-            Assert.Equal(10, (await new GameClient(endPoint).SendAsync(0, 0, new UserInfo())).ProtocolGameData!.Operate);
+            Assert.Equal(ReplyOperate.LatestVersion, (await new GameClient(endPoint).SendAsync(WireModel.Version, RequestOperate.VersionQuery, new UserInfo())).ProtocolGameData!.Operate);
             Assert.True(File.Exists(Path.Combine(data, ServerOptions.DatabaseFileName)));
         }
         finally
@@ -56,7 +56,7 @@ public sealed class HostTests
     public async Task Stopping_lets_a_request_in_flight_finish_and_then_refuses_new_connections()
     {
         await using var server = await TestServer.StartAsync();
-        var packed = Encoding.ASCII.GetBytes(Base64Compression.CompressString(GameLoger.CreateSend_C(0, 0, new UserInfo(), null, null, null)));
+        var packed = Encoding.ASCII.GetBytes(Base64Compression.CompressString(GameLoger.CreateSend_C(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null)));
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         await socket.ConnectAsync(server.EndPoint);
         await socket.SendAsync(packed.AsMemory(0, packed.Length / 2), SocketFlags.None);
@@ -68,7 +68,7 @@ public sealed class HostTests
         var reply = GameClient.ReadReply(await GameClient.ReadToEndAsync(socket, timeout.Token));
         await stopping;
 
-        Assert.Equal((200, 10), (reply.Status, reply.ProtocolGameData!.Operate));
+        Assert.Equal((SendMessage.StatusHandled, ReplyOperate.LatestVersion), (reply.Status, reply.ProtocolGameData!.Operate));
         using var late = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         await Assert.ThrowsAnyAsync<SocketException>(() => late.ConnectAsync(endPoint));
     }

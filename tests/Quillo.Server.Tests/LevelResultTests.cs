@@ -1,4 +1,4 @@
-using Quillo.Server.Rules;
+using Quillo.Protocol.Net;
 using Quillo.Server.Tests.Support;
 
 namespace Quillo.Server.Tests;
@@ -74,27 +74,8 @@ public sealed class LevelResultTests
         await using var server = await TestServer.StartAsync();
         var account = await server.Client.SignInAsync("code-no-record");
 
-        var reply = await server.Client.SendAsync(3, 1, new Protocol.Records.UserInfo { userID = account.userID });
+        var reply = await server.Client.SendAsync(WireModel.LevelResult, RequestOperate.LevelResult, new Protocol.Records.UserInfo { userID = account.userID });
 
         Assert.Equal(404, reply.Status);
-    }
-
-    [Theory]
-    [InlineData(0, 0, 0, 0, true)]
-    [InlineData(1, 0, 0, 0, true)]
-    [InlineData(2, 0, 0, 0, false)]
-    [InlineData(2, 1, 0, 0, true)]
-    [InlineData(10, 9, 9, 0, true)]
-    [InlineData(11, 10, 10, 0, false)]
-    [InlineData(11, 10, 10, 1, true)]
-    [InlineData(91, 90, 90, 2, false)]
-    [InlineData(250, 249, 249, 4, true)]
-    [InlineData(251, 250, 250, 4, false)]
-    [InlineData(4, 3, 3, 9, true)]
-    [InlineData(11, 10, 10, 9, false)]
-    public void A_level_is_open_up_to_one_past_the_highest_passed_and_within_the_vip_range(
-        int level, int records, int highest, int vip, bool playable)
-    {
-        Assert.Equal(playable, LevelRules.IsPlayable(level, records, highest, vip));
     }
 }

@@ -10,7 +10,7 @@ namespace Quillo.Server.Tests;
 /// <summary>Whatever a client sends, it gets a 404 when a reply can be formed, and the server keeps answering.</summary>
 public sealed class MalformedRequestTests
 {
-    private static readonly string VersionQuery = GameLoger.CreateSend_C(0, 0, new UserInfo(), null, null, null);
+    private static readonly string VersionQuery = GameLoger.CreateSend_C(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null);
 
     public static TheoryData<string> BadRequests => new()
     {
@@ -36,7 +36,7 @@ public sealed class MalformedRequestTests
         var reply = GameClient.ReadReply(await client.SendRawAsync(BadRequest(kind)));
 
         Assert.Equal(404, reply.Status);
-        Assert.Equal(10, (await client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.LatestVersion, (await client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
         Assert.Equal(1, server.Host.Counters.Refused);
     }
 
@@ -51,19 +51,19 @@ public sealed class MalformedRequestTests
         var reply = GameClient.ReadReply(await server.Client.SendRawAsync(packed));
 
         Assert.Equal(404, reply.Status);
-        Assert.Equal(10, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.LatestVersion, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
     }
 
     [Fact]
     public async Task A_request_larger_than_the_packed_limit_is_refused()
     {
         await using var server = await TestServer.StartAsync(options => options.Limits.MaxPackedRequestBytes = 4096);
-        var huge = GameLoger.CreateSend_C(0, 0, new UserInfo { userName = RandomText(20_000) }, null, null, null);
+        var huge = GameLoger.CreateSend_C(WireModel.Version, RequestOperate.VersionQuery, new UserInfo { userName = RandomText(20_000) }, null, null, null);
 
         var reply = await server.Client.SendRawAsync(Encoding.ASCII.GetBytes(Base64Compression.CompressString(huge)));
 
         Assert.Equal(404, GameClient.ReadReply(reply).Status);
-        Assert.Equal(10, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.LatestVersion, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class MalformedRequestTests
         }
 
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        Assert.Equal((200, 10), (GameClient.ReadReply(await GameClient.ReadToEndAsync(socket, timeout.Token)) is var reply ? (reply.Status, reply.ProtocolGameData!.Operate) : default));
+        Assert.Equal((SendMessage.StatusHandled, ReplyOperate.LatestVersion), (GameClient.ReadReply(await GameClient.ReadToEndAsync(socket, timeout.Token)) is var reply ? (reply.Status, reply.ProtocolGameData!.Operate) : default));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class MalformedRequestTests
 
         Assert.Empty(received);
         Assert.Equal(1, server.Host.Counters.Dropped);
-        Assert.Equal(10, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.LatestVersion, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
     }
 
     [Fact]
@@ -140,12 +140,12 @@ public sealed class MalformedRequestTests
             await socket.ConnectAsync(server.EndPoint);
         }
 
-        Assert.Equal(10, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.LatestVersion, (await server.Client.SendJsonAsync(VersionQuery)).ProtocolGameData!.Operate);
     }
 
     private static byte[] BadRequest(string kind)
     {
-        var valid = GameLoger.CreateSend_C(3, 1, new UserInfo { userID = "abc" }, new SingleLevelInfo { levelGrade = 1 }, null, null);
+        var valid = GameLoger.CreateSend_C(WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo { userID = "abc" }, new SingleLevelInfo { levelGrade = 1 }, null, null);
         return kind switch
         {
             "bad base64" => Encoding.ASCII.GetBytes("H4sI*not base64*"),
@@ -157,7 +157,7 @@ public sealed class MalformedRequestTests
             "value of the wrong type" => Pack(valid.Replace("\"Model\":3", "\"Model\":\"3\"", StringComparison.Ordinal)),
             "wrong DataLen" => Pack(WithDataLenOffBy(valid, 1)),
             "no body" => Pack("{\"DataLen\":0,\"Status\":0,\"ProtocolGameData\":null}"),
-            _ => Pack(GameLoger.CreateSend_C(3, 1, new UserInfo(), new SingleLevelInfo { levelGrade = 1 }, null, null)),
+            _ => Pack(GameLoger.CreateSend_C(WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo(), new SingleLevelInfo { levelGrade = 1 }, null, null)),
         };
     }
 

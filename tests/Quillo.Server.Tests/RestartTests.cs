@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Storage.Sqlite;
 using Quillo.Server.Tests.Support;
@@ -16,9 +17,9 @@ public sealed class RestartTests
         var user = new UserInfo { userID = account.userID };
         await server.Client.PassLevelAsync(account, 1, 0);
         await server.Client.PassLevelAsync(account, 2, 3);
-        await server.Client.SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
-        await server.Client.SendAsync(5, 1, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
-        var order = (await server.Client.SendAsync(4, 3, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
+        await server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
+        await server.Client.SendAsync(WireModel.Wardrobe, RequestOperate.ChooseAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
+        var order = (await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
         var before = (await server.Client.SignInAgainAsync(account.userID!))!;
 
         await server.RestartAsync();
@@ -26,7 +27,7 @@ public sealed class RestartTests
         var after = (await server.Client.SignInAgainAsync(account.userID!))!;
         Assert.Equal(Protocol.RecordJson.Serialize(before), Protocol.RecordJson.Serialize(after));
         Assert.Equal((120, "小红"), (after.goldValue, after.userName));
-        var paid = await server.Client.SendAsync(4, 4, user, order: order);
+        var paid = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order);
         Assert.Equal(2, paid.ProtocolGameData!.UserInfo!.VipValue);
     }
 

@@ -1,3 +1,4 @@
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Tests.Support;
 
@@ -47,9 +48,9 @@ public sealed class SignInTests
     {
         await using var server = await TestServer.StartAsync();
 
-        var reply = await server.Client.SendAsync(1, 1, new UserInfo { platform = 1, userID = key });
+        var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = key });
 
-        Assert.Equal((200, 1, 19), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
+        Assert.Equal((SendMessage.StatusHandled, WireModel.SignIn, ReplyOperate.SignInRefused), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
     }
 
     [Fact]
@@ -57,17 +58,17 @@ public sealed class SignInTests
     {
         await using var server = await TestServer.StartAsync();
 
-        var reply = await server.Client.SendAsync(1, 2, new UserInfo { platform = 1 });
+        var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1 });
 
-        Assert.Equal(19, reply.ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.SignInRefused, reply.ProtocolGameData!.Operate);
     }
 
     [Theory]
-    [InlineData("oTestOpenId", "token-110", "oTestOpenId", "token-110", 10)]
-    [InlineData("oTestOpenId", "token-110", "oTestOpenId", "token-111", 19)]
-    [InlineData("oTestOpenId", "token-110", "oTestOpenId", null, 19)]
-    [InlineData("", "", "oTestOpenId", "token-110", 19)]
-    [InlineData("oTestOpenId", "", "oTestOpenId", "", 19)]
+    [InlineData("oTestOpenId", "token-110", "oTestOpenId", "token-110", ReplyOperate.SignedIn)]
+    [InlineData("oTestOpenId", "token-110", "oTestOpenId", "token-111", ReplyOperate.SignInRefused)]
+    [InlineData("oTestOpenId", "token-110", "oTestOpenId", null, ReplyOperate.SignInRefused)]
+    [InlineData("", "", "oTestOpenId", "token-110", ReplyOperate.SignInRefused)]
+    [InlineData("oTestOpenId", "", "oTestOpenId", "", ReplyOperate.SignInRefused)]
     public async Task The_test_account_signs_in_only_when_configured_and_both_values_match(
         string configuredOpenId, string configuredToken, string openId, string? token, int expectedOperate)
     {
@@ -77,10 +78,10 @@ public sealed class SignInTests
             options.TestAccount.Token = configuredToken;
         });
 
-        var reply = await server.Client.SendAsync(1, 1, new UserInfo { platform = 1, userID = openId, userPwd = token });
+        var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = openId, userPwd = token });
 
         Assert.Equal(expectedOperate, reply.ProtocolGameData!.Operate);
-        if (expectedOperate == 10)
+        if (expectedOperate == ReplyOperate.SignedIn)
         {
             var key = reply.ProtocolGameData.UserInfo!.userID!;
             Assert.Matches("^[0-9a-f]{32}$", key);

@@ -19,9 +19,9 @@ public sealed class WeChatPayTests
         var other = await server.Client.SignInAsync("code-wechat-other");
         var user = new UserInfo { userID = account.userID };
 
-        var reply = await server.Client.SendAsync(4, 3, user, buy: PackTo90);
+        var reply = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: PackTo90);
 
-        Assert.Equal((200, 31), (reply.Status, reply.ProtocolGameData!.Operate));
+        Assert.Equal((200, ReplyOperate.PaymentOrder), (reply.Status, reply.ProtocolGameData!.Operate));
         var order = reply.ProtocolGameData.wxReturn!;
         var placed = Assert.Single(stub.CallsTo(WeChatPayProvider.UnifiedOrderPath));
         Assert.Equal((order.out_trade_no, "600", "APP"), (placed["out_trade_no"], placed["total_fee"], placed["trade_type"]));
@@ -37,15 +37,15 @@ public sealed class WeChatPayTests
         };
         Assert.Equal(WeChatPayStub.SignOf(appSigned, WeChatPayStub.MerchantKey), order.Sign);
 
-        var stolen = await server.Client.SendAsync(4, 4, new UserInfo { userID = other.userID }, order: order);
+        var stolen = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, new UserInfo { userID = other.userID }, order: order);
         var replies = new List<SendMessage>();
         for (var i = 0; i < 3; i++)
         {
-            replies.Add(await server.Client.SendAsync(4, 4, user, order: order));
+            replies.Add(await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order));
         }
 
         Assert.Equal(404, stolen.Status);
-        Assert.All(replies, done => Assert.Equal((200, 41, 2), (done.Status, done.ProtocolGameData!.Operate, done.ProtocolGameData.UserInfo!.VipValue)));
+        Assert.All(replies, done => Assert.Equal((200, ReplyOperate.PaymentConfirmed, 2), (done.Status, done.ProtocolGameData!.Operate, done.ProtocolGameData.UserInfo!.VipValue)));
         Assert.Single(stub.CallsTo(WeChatPayProvider.OrderQueryPath));
         Assert.Equal(2, (await server.Client.SignInAgainAsync(account.userID!))!.VipValue);
         Assert.Equal(0, (await server.Client.SignInAgainAsync(other.userID!))!.VipValue);
@@ -67,16 +67,16 @@ public sealed class WeChatPayTests
         await using var server = await TestServer.StartAsync(options => stub.Configure(options, TimeSpan.FromSeconds(1)), log);
         var account = await server.Client.SignInAsync("code-unpaid");
         var user = new UserInfo { userID = account.userID };
-        var order = (await server.Client.SendAsync(4, 3, user, buy: PackTo90)).ProtocolGameData!.wxReturn!;
+        var order = (await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: PackTo90)).ProtocolGameData!.wxReturn!;
         stub.QueryAnswer = answer;
 
-        var refused = await server.Client.SendAsync(4, 4, user, order: order);
+        var refused = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order);
 
-        Assert.Equal((404, 4, 4), (refused.Status, refused.ProtocolGameData!.Model, refused.ProtocolGameData.Operate));
+        Assert.Equal((404, WireModel.Shop, RequestOperate.PaymentDone), (refused.Status, refused.ProtocolGameData!.Model, refused.ProtocolGameData.Operate));
         Assert.Equal(0, (await server.Client.SignInAgainAsync(account.userID!))!.VipValue);
 
         stub.QueryAnswer = StubAnswer.Paid;
-        var paid = await server.Client.SendAsync(4, 4, user, order: order);
+        var paid = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order);
 
         Assert.Equal((200, 2), (paid.Status, paid.ProtocolGameData!.UserInfo!.VipValue));
         Assert.Empty(stub.Faults);
@@ -96,9 +96,9 @@ public sealed class WeChatPayTests
         var account = await server.Client.SignInAsync("code-no-order");
         stub.OrderAnswer = answer;
 
-        var reply = await server.Client.SendAsync(4, 3, new UserInfo { userID = account.userID }, buy: PackTo90);
+        var reply = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, new UserInfo { userID = account.userID }, buy: PackTo90);
 
-        Assert.Equal((404, 4, 3), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
+        Assert.Equal((404, WireModel.Shop, RequestOperate.PaymentOrder), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
         Assert.Null(reply.ProtocolGameData.wxReturn);
         Assert.Empty(stub.Faults);
     }
@@ -110,10 +110,10 @@ public sealed class WeChatPayTests
         var account = await server.Client.SignInAsync("code-no-provider");
         var user = new UserInfo { userID = account.userID };
 
-        var order = await server.Client.SendAsync(4, 3, user, buy: PackTo90);
-        var done = await server.Client.SendAsync(4, 4, user, order: new WxReturn { out_trade_no = "20260101000000ffffffffffffffffff" });
+        var order = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: PackTo90);
+        var done = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: new WxReturn { out_trade_no = "20260101000000ffffffffffffffffff" });
         var level = await server.Client.PassLevelAsync(account, 1, 0);
-        var share = await server.Client.SendAsync(4, 1, user);
+        var share = await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user);
 
         Assert.Equal((404, 404), (order.Status, done.Status));
         Assert.Equal((200, 100), (level.Status, level.ProtocolGameData!.UserInfo!.goldValue));

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Hosting;
 using Quillo.Server.Identity;
@@ -61,9 +62,9 @@ public sealed class WeChatSignInTests
         await using var server = await StartAsync(stub, answer == "wrong secret" ? "ffffffffffffffffffffffffffffffff" : WeChatApiStub.AppSecret, log: log);
         var code = answer == "used code" ? WeChatApiStub.UsedCode : "code-" + answer.Replace(' ', '-');
 
-        var reply = await server.Client.SendAsync(1, 2, new UserInfo { platform = 1, userID = code });
+        var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = code });
 
-        Assert.Equal((200, 1, 19), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
+        Assert.Equal((200, WireModel.SignIn, ReplyOperate.SignInRefused), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
         Assert.Null(reply.ProtocolGameData.UserInfo!.userID);
         Assert.Equal(0L, CountAccounts(server));
         Assert.Single(stub.Requests);
@@ -80,16 +81,16 @@ public sealed class WeChatSignInTests
         var log = new CapturedLog();
         await using var server = await StartAsync(stub, timeout: TimeSpan.FromMilliseconds(300), log: log);
 
-        var reply = await server.Client.SendAsync(1, 2, new UserInfo { platform = 1, userID = "slow" });
+        var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = "slow" });
 
-        Assert.Equal(19, reply.ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.SignInRefused, reply.ProtocolGameData!.Operate);
         Assert.Contains(log.Lines, line => line.Contains("no answer within", StringComparison.Ordinal));
         await server.Client.SignInAsync("quick");
         held.SetResult();
 
         // Nothing listens at a closed port: the sign-in is refused as quickly.
         await using var unreachable = await TestServer.StartAsync(options => Configure(options, "http://127.0.0.1:" + ClosedPort(), WeChatApiStub.AppSecret, TimeSpan.FromSeconds(5)));
-        Assert.Equal(19, (await unreachable.Client.SendAsync(1, 2, new UserInfo { platform = 1, userID = "any" })).ProtocolGameData!.Operate);
+        Assert.Equal(ReplyOperate.SignInRefused, (await unreachable.Client.SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = "any" })).ProtocolGameData!.Operate);
     }
 
     [Theory]

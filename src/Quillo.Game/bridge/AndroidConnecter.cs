@@ -5,6 +5,7 @@ using Quillo.Engine.Resources;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 
 namespace Quillo.Game.Bridge;
 
@@ -164,7 +165,7 @@ public sealed partial class AndroidConnecter : Component
         }
 
         model.SetUserInfo(model.platform, str, refresh_token, access_token, UserName, HeadImage);
-        model.GetJsonMessage(1, 2, Model.user_info!, null, null, null);
+        model.GetJsonMessage(WireModel.SignIn, RequestOperate.WeChatSignIn, Model.user_info!, null, null, null);
     }
 
     /// <summary>The share outcome: a failure word, or a success, which claims the share reward from the server.</summary>
@@ -185,7 +186,7 @@ public sealed partial class AndroidConnecter : Component
             return;
         }
 
-        model.GetJsonMessage(4, 1, user, null, null, null);
+        model.GetJsonMessage(WireModel.Shop, RequestOperate.ShareReward, user, null, null, null);
         ShowMessage(BridgeTexts.ShareRewardMessage);
     }
 
@@ -203,7 +204,7 @@ public sealed partial class AndroidConnecter : Component
         SetStatus(BridgeTexts.PaySucceededStatus);
         if (GameModel is { } model && Model.user_info is { } user)
         {
-            model.GetJsonMessage(4, 4, user, null, null, model.CurWxReturn);
+            model.GetJsonMessage(WireModel.Shop, RequestOperate.PaymentDone, user, null, null, model.CurWxReturn);
         }
         else
         {

@@ -10,15 +10,6 @@ namespace Quillo.Game.Core;
 // Sending requests and applying the server's replies.
 public partial class Model
 {
-    public const int ReturnVersion = 10;
-    public const int ReturnSignedIn = 110;
-    public const int ReturnLevelResult = 351;
-    public const int ReturnVip = 410;
-    public const int ReturnAvatars = 420;
-    public const int ReturnPaymentOrder = 431;
-    public const int ReturnPaymentConfirmed = 441;
-    public const int ReturnLevelRecords = 510;
-
     /// <summary>
     /// Sends one request on a connection of its own. A connection that cannot be made drops the request;
     /// the reply, if any, is queued by the receive thread and applied on a later frame.
@@ -58,13 +49,13 @@ public partial class Model
 
         switch (body.Model)
         {
-            case 0 when body.Operate == 10:
+            case WireModel.Version when body.Operate == ReplyOperate.LatestVersion:
                 OnVersionReply(body.UserInfo);
                 break;
-            case 1:
+            case WireModel.SignIn:
                 OnSignInReply(body.Operate, body.UserInfo);
                 break;
-            case 3 or 4 or 5 when user_info is { } local && body.UserInfo is { } received:
+            case WireModel.LevelResult or WireModel.Shop or WireModel.Wardrobe when user_info is { } local && body.UserInfo is { } received:
                 OnAccountReply(body, local, received);
                 break;
         }
@@ -81,7 +72,7 @@ public partial class Model
     private void OnVersionReply(UserInfo? received)
     {
         Logger.LogInformation("获得版本号");
-        returnNumber = ReturnVersion;
+        returnNumber = ReturnNumber.Version;
         latestVersion = received?.userID;
         IsUpdateMes = true;
     }
@@ -90,10 +81,10 @@ public partial class Model
     {
         switch (operate)
         {
-            case 10 when received is not null:
+            case ReplyOperate.SignedIn when received is not null:
                 OnSignedIn(received);
                 break;
-            case 19:
+            case ReplyOperate.SignInRefused:
                 Logger.LogInformation("登录失败！需要重新登录！");
                 Is_Successful_LogIn = false;
                 user_info = null;
@@ -121,7 +112,7 @@ public partial class Model
             package.ElementIcon = ElementcfgMgr.GetcfgElementIcon(package.ElementID.ToString(CultureInfo.InvariantCulture));
         }
 
-        returnNumber = ReturnSignedIn;
+        returnNumber = ReturnNumber.SignedIn;
         if (account.levelInfos.Count > 0)
         {
             Logger.LogInformation("当前无战斗记录但有数据");
@@ -155,21 +146,21 @@ public partial class Model
     {
         switch ((body.Model, body.Operate))
         {
-            case (3, 51):
+            case (WireModel.LevelResult, ReplyOperate.LevelRecordStored):
                 OnLevelResult(local, received);
                 break;
-            case (4, 10):
-                returnNumber = ReturnVip;
+            case (WireModel.Shop, ReplyOperate.VipValue):
+                returnNumber = ReturnNumber.Vip;
                 local.VipValue = received.VipValue;
                 SetRestrictedLevelNum(local.VipValue);
                 break;
-            case (4, 20):
-                returnNumber = ReturnAvatars;
+            case (WireModel.Shop, ReplyOperate.OwnedAvatars):
+                returnNumber = ReturnNumber.Avatars;
                 local.packageInfos = received.packageInfos;
                 Logger.LogInformation("更新获得造型");
                 break;
-            case (4, 31) when body.wxReturn is { } order:
-                returnNumber = ReturnPaymentOrder;
+            case (WireModel.Shop, ReplyOperate.PaymentOrder) when body.wxReturn is { } order:
+                returnNumber = ReturnNumber.PaymentOrder;
                 CurWxReturn = new WxReturn
                 {
                     OutTradeNumber = order.OutTradeNumber,
@@ -181,12 +172,12 @@ public partial class Model
                 };
                 IsOrderID = true;
                 break;
-            case (4, 41):
-                returnNumber = ReturnPaymentConfirmed;
+            case (WireModel.Shop, ReplyOperate.PaymentConfirmed):
+                returnNumber = ReturnNumber.PaymentConfirmed;
                 local.VipValue = received.VipValue;
                 break;
-            case (5, 10):
-                returnNumber = ReturnLevelRecords;
+            case (WireModel.Wardrobe, ReplyOperate.LevelRecords):
+                returnNumber = ReturnNumber.LevelRecords;
                 local.levelInfos = received.levelInfos;
                 break;
         }
@@ -199,7 +190,7 @@ public partial class Model
             return;
         }
 
-        returnNumber = ReturnLevelResult;
+        returnNumber = ReturnNumber.LevelResult;
         var records = local.levelInfos ??= [];
         var replaced = false;
         for (var index = records.Count - 1; index >= 0; index--)

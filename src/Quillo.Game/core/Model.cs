@@ -6,6 +6,7 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.Resources;
 using Quillo.Protocol.Config;
 using Quillo.Protocol.Records;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Game.Core;
 
@@ -152,46 +153,15 @@ public partial class Model : Component
         user_info = UserInfo.initializeInfo(platform, UserID, name, pwd, userIcon);
 
     /// <summary>The highest level number in the records, never less than 1.</summary>
-    public int GetLevelGrade(List<SingleLevelInfo>? levelInfos)
-    {
-        var best = 1;
-        if (levelInfos is null)
-        {
-            return best;
-        }
-
-        foreach (var info in levelInfos)
-        {
-            // Lists come from the server; a null entry holds no level.
-            if (info is not null && info.levelGrade > best)
-            {
-                best = info.levelGrade;
-            }
-        }
-
-        return best;
-    }
+    public int GetLevelGrade(List<SingleLevelInfo>? levelInfos) => LevelRules.GetLevelGrade(levelInfos);
 
     /// <summary>Gold for a first pass: 100 without errors, 10 less per error up to 5, else 40.</summary>
-    public int ObtainingGoldCoins(int ErrorNum) => ErrorNum switch
-    {
-        0 => 100,
-        >= 1 and <= 5 => 100 - (10 * ErrorNum),
-        _ => 40,
-    };
+    public int ObtainingGoldCoins(int ErrorNum) => LevelRules.ObtainingGoldCoins(ErrorNum);
 
     /// <summary>Sets the highest playable level from the VIP level; other values keep the previous limit.</summary>
     public void SetRestrictedLevelNum(int VipValue)
     {
-        RestrictedLevelNum = VipValue switch
-        {
-            0 => 10,
-            1 => 20,
-            2 => 90,
-            3 => 170,
-            4 => 250,
-            _ => RestrictedLevelNum,
-        };
+        RestrictedLevelNum = VipRules.PlayableLevels(VipValue) ?? RestrictedLevelNum;
         Logger.LogInformation("VIP ={VipValue}允许关卡 ={RestrictedLevelNum}", VipValue, RestrictedLevelNum);
     }
 

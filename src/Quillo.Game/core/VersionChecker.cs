@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Objects;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 
 namespace Quillo.Game.Core;
 
@@ -25,7 +26,7 @@ public sealed class VersionChecker : Component
     /// <summary>Runs the comparison when the last handled reply was the version reply.</summary>
     public void LoginErroMessage()
     {
-        if (model?.returnNumber == Model.ReturnVersion)
+        if (model?.returnNumber == ReturnNumber.Version)
         {
             CompareVersions();
         }

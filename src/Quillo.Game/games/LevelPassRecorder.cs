@@ -1,5 +1,6 @@
 using Quillo.Game.Core;
 using Quillo.Protocol.Records;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Game.Games;
 
@@ -9,16 +10,6 @@ namespace Quillo.Game.Games;
 /// </summary>
 public static class LevelPassRecorder
 {
-    public const int ReplayGold = 10;
-
-    /// <summary>Trophy grade of a first-pass gold value: 100 is grade 1, above 60 grade 2, anything else grade 3.</summary>
-    public static int GradeOfGold(int gold) => gold switch
-    {
-        100 => 1,
-        > 60 and < 100 => 2,
-        _ => 3,
-    };
-
     /// <summary>Adds or updates the record of <see cref="Model.CurLevelNum"/>, adds the gold and sets the pass values of the model.</summary>
     public static SingleLevelInfo Record(Model model, UserInfo user, int errors)
     {
@@ -30,14 +21,14 @@ public static class LevelPassRecorder
         if (record is not null)
         {
             record.NumberErrors += errors;
-            var grade = GradeOfGold(model.ObtainingGoldCoins(errors));
+            var grade = LevelRules.GradeForGold(model.ObtainingGoldCoins(errors));
             if (grade < record.TrophyLevel)
             {
                 record.TrophyLevel = grade;
             }
 
-            user.goldValue += ReplayGold;
-            model.CurGoldNum = ReplayGold;
+            user.goldValue += LevelRules.ReplayGold;
+            model.CurGoldNum = LevelRules.ReplayGold;
         }
         else
         {
@@ -46,7 +37,7 @@ public static class LevelPassRecorder
             {
                 levelGrade = model.CurLevelNum,
                 NumberErrors = errors,
-                TrophyLevel = GradeOfGold(gold),
+                TrophyLevel = LevelRules.GradeForGold(gold),
             };
             user.goldValue += gold;
             model.CurGoldNum = gold;

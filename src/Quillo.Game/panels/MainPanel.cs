@@ -8,6 +8,7 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Panels;
@@ -188,7 +189,7 @@ public sealed class MainPanel : MenuPanel
         ShowLevelButton();
         if (GameModel is { IsUpdateRequired: true } model)
         {
-            model.GetJsonMessage(0, 0, new UserInfo(), null, null, null);
+            model.GetJsonMessage(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null);
         }
 
         Analytics?.PageBegin(AnalyticsPage);

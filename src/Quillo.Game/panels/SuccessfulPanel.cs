@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Protocol.Rules;
 
@@ -138,7 +139,7 @@ public sealed class SuccessfulPanel : MenuPanel
             return;
         }
 
-        model.GetJsonMessage(3, 1, user, model.CurleLevelInfo, null, null);
+        model.GetJsonMessage(WireModel.LevelResult, RequestOperate.LevelResult, user, model.CurleLevelInfo, null, null);
         model.CurleLevelInfo = null;
     }
 

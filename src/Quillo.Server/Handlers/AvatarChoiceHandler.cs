@@ -8,9 +8,9 @@ namespace Quillo.Server.Handlers;
 /// </summary>
 internal sealed class AvatarChoiceHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public override int Model => 5;
+    public override int Model => WireModel.Wardrobe;
 
-    public override int Operate => 1;
+    public override int Operate => RequestOperate.ChooseAvatar;
 
     protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
@@ -33,7 +33,7 @@ internal sealed class AvatarChoiceHandler(ServerContext context) : AccountReques
             },
             cancellationToken).ConfigureAwait(false);
         return outcome.User is { } user
-            ? Reply(10, user)
+            ? Reply(ReplyOperate.LevelRecords, user)
             : HandlerReply.Refuse(outcome.Refusal!);
     }
 }

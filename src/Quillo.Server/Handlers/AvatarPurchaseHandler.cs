@@ -10,9 +10,9 @@ namespace Quillo.Server.Handlers;
 /// </summary>
 internal sealed partial class AvatarPurchaseHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public override int Model => 4;
+    public override int Model => WireModel.Shop;
 
-    public override int Operate => 2;
+    public override int Operate => RequestOperate.BuyAvatar;
 
     protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
@@ -35,7 +35,7 @@ internal sealed partial class AvatarPurchaseHandler(ServerContext context) : Acc
 
         var user = Replies.Account(outcome.Account, key.Key);
         user.packageInfos = Replies.Avatars(outcome.Avatars, Context.Tables);
-        return Reply(20, user);
+        return Reply(ReplyOperate.OwnedAvatars, user);
     }
 
     private static Outcome? Buy(IStoreSession session, string keyHash, int elementId, int price)

@@ -7,9 +7,9 @@ namespace Quillo.Server.Handlers;
 /// <summary>(1, 1): sign in again with a saved account key, or with the configured test account.</summary>
 internal sealed class KnownAccountSignInHandler(ServerContext context) : IRequestHandler
 {
-    public int Model => 1;
+    public int Model => WireModel.SignIn;
 
-    public int Operate => 1;
+    public int Operate => RequestOperate.SignInAgain;
 
     public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
     {

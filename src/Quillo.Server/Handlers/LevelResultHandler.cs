@@ -1,5 +1,5 @@
 using Quillo.Protocol.Net;
-using Quillo.Server.Rules;
+using Quillo.Protocol.Rules;
 using Quillo.Server.Storage;
 
 namespace Quillo.Server.Handlers;
@@ -10,9 +10,9 @@ namespace Quillo.Server.Handlers;
 /// </summary>
 internal sealed class LevelResultHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public override int Model => 3;
+    public override int Model => WireModel.LevelResult;
 
-    public override int Operate => 1;
+    public override int Operate => RequestOperate.LevelResult;
 
     protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
@@ -37,7 +37,7 @@ internal sealed class LevelResultHandler(ServerContext context) : AccountRequest
 
         var user = Replies.Account(outcome.Account!, key.Key);
         user.levelInfos = [Replies.Level(outcome.Record!)];
-        return Reply(51, user);
+        return Reply(ReplyOperate.LevelRecordStored, user);
     }
 
     private static Outcome Record(IStoreSession session, string keyHash, int level, int errors)

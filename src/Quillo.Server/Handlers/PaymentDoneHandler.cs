@@ -9,9 +9,9 @@ namespace Quillo.Server.Handlers;
 /// </summary>
 internal sealed class PaymentDoneHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public override int Model => 4;
+    public override int Model => WireModel.Shop;
 
-    public override int Operate => 4;
+    public override int Operate => RequestOperate.PaymentDone;
 
     protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
@@ -44,6 +44,6 @@ internal sealed class PaymentDoneHandler(ServerContext context) : AccountRequest
                 ? session.RaiseVip(account.Id, order.VipValue)
                 : session.FindAccount(account.Id)!.VipValue,
             cancellationToken).ConfigureAwait(false);
-        return Reply(41, Replies.Account(account with { VipValue = vip }, key.Key));
+        return Reply(ReplyOperate.PaymentConfirmed, Replies.Account(account with { VipValue = vip }, key.Key));
     }
 }

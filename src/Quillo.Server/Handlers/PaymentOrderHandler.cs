@@ -13,9 +13,9 @@ namespace Quillo.Server.Handlers;
 /// </summary>
 internal sealed class PaymentOrderHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public override int Model => 4;
+    public override int Model => WireModel.Shop;
 
-    public override int Operate => 3;
+    public override int Operate => RequestOperate.PaymentOrder;
 
     protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
@@ -66,7 +66,7 @@ internal sealed class PaymentOrderHandler(ServerContext context) : AccountReques
             },
             cancellationToken).ConfigureAwait(false);
 
-        var body = Body(31, Replies.Account(account, key.Key));
+        var body = Body(ReplyOperate.PaymentOrder, Replies.Account(account, key.Key));
         body.wxReturn = new WxReturn
         {
             PrepayId = prepayId,

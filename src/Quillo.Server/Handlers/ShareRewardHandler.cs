@@ -1,14 +1,14 @@
 using Quillo.Protocol.Net;
-using Quillo.Server.Rules;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Server.Handlers;
 
 /// <summary>(4, 1): the share reward lifts VIP 0 to 1; as VIP never goes down, it can be had only once.</summary>
 internal sealed class ShareRewardHandler(ServerContext context) : AccountRequestHandler(context)
 {
-    public override int Model => 4;
+    public override int Model => WireModel.Shop;
 
-    public override int Operate => 1;
+    public override int Operate => RequestOperate.ShareReward;
 
     protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
     {
@@ -19,6 +19,6 @@ internal sealed class ShareRewardHandler(ServerContext context) : AccountRequest
             cancellationToken).ConfigureAwait(false);
         return account is null
             ? HandlerReply.Refuse("unknown account")
-            : Reply(10, Replies.Account(account, key.Key));
+            : Reply(ReplyOperate.VipValue, Replies.Account(account, key.Key));
     }
 }

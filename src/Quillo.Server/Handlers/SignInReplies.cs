@@ -8,9 +8,6 @@ namespace Quillo.Server.Handlers;
 /// <summary>The two answers to a sign-in, and the sign-in of a person that always hands out a fresh key.</summary>
 internal static class SignInReplies
 {
-    public const int Success = 10;
-    public const int Refused = 19;
-
     /// <summary>Keys kept per account; older ones stop working, as a device that signs in again gets a new one.</summary>
     public const int KeysKeptPerAccount = 20;
 
@@ -18,10 +15,10 @@ internal static class SignInReplies
     public const int MaxUserIconLength = 1024;
 
     public static HandlerReply Refuse(ServerContext context) =>
-        HandlerReply.Ok(Replies.Body(context, 1, Refused, new UserInfo()));
+        HandlerReply.Ok(Replies.Body(context, WireModel.SignIn, ReplyOperate.SignInRefused, new UserInfo()));
 
     public static HandlerReply SignedIn(ServerContext context, UserInfo account) =>
-        HandlerReply.Ok(Replies.Body(context, 1, Success, account));
+        HandlerReply.Ok(Replies.Body(context, WireModel.SignIn, ReplyOperate.SignedIn, account));
 
     /// <summary>
     /// Finds the person's account by identity, or makes it with the starting avatar and no gold, then issues

@@ -6,10 +6,10 @@ namespace Quillo.Server.Handlers;
 /// <summary>(0, 0): the latest client version, carried in the reply's user id.</summary>
 internal sealed class VersionHandler(ServerContext context) : IRequestHandler
 {
-    public int Model => 0;
+    public int Model => WireModel.Version;
 
-    public int Operate => 0;
+    public int Operate => RequestOperate.VersionQuery;
 
     public Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken) =>
-        Task.FromResult(HandlerReply.Ok(Replies.Body(context, 0, 10, new UserInfo { userID = context.Options.LatestVersion })));
+        Task.FromResult(HandlerReply.Ok(Replies.Body(context, WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = context.Options.LatestVersion })));
 }

@@ -6,9 +6,9 @@ namespace Quillo.Server.Handlers;
 /// <summary>(1, 2): sign in with a WeChat login code; the first sign-in of a person makes their account.</summary>
 internal sealed class WeChatSignInHandler(ServerContext context) : IRequestHandler
 {
-    public int Model => 1;
+    public int Model => WireModel.SignIn;
 
-    public int Operate => 2;
+    public int Operate => RequestOperate.WeChatSignIn;
 
     public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
     {

@@ -5,6 +5,7 @@ using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
 using Quillo.Game.TestKit.Bots;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 
 namespace Quillo.EndToEnd.Tests.Walk;
 
@@ -107,7 +108,7 @@ public sealed class FirstPlayTests : IDisposable
 
         var result = game.WaitForTop<SuccessfulPanel>();
         Assert.Equal((MenuTexts.LevelPrefix + "1", MenuTexts.MistakesPrefix + "0", "100"), (result.LevelText!.Value, result.TipsText!.Value, result.GoldText!.Value));
-        game.WaitUntil(() => game.Model.returnNumber == Model.ReturnLevelResult, "the server's level result reply");
+        game.WaitUntil(() => game.Model.returnNumber == ReturnNumber.LevelResult, "the server's level result reply");
     }
 
     /// <summary>The main menu on top with its map built (the map is made just before the menu's first frame).</summary>

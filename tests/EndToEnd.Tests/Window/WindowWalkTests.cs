@@ -7,6 +7,7 @@ using Quillo.Game.Games;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
 using Quillo.Game.TestKit.Bots;
+using Quillo.Protocol.Net;
 using Xunit.Abstractions;
 
 namespace Quillo.EndToEnd.Tests.Window;
@@ -75,7 +76,7 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(LevelBots.PlayOpenLevel(game.Driver, level).Problems);
 
         var result = WaitForTop<SuccessfulPanel>(game);
-        game.WaitUntil(() => Model.Instance!.returnNumber == Model.ReturnLevelResult, "the server's level result reply");
+        game.WaitUntil(() => Model.Instance!.returnNumber == ReturnNumber.LevelResult, "the server's level result reply");
         Shoot(game, "result");
         game.Click(result.ReturnButton!.GameObject);
         map = WaitForTop<MainPanel>(game);

@@ -5,6 +5,7 @@ using Quillo.Game.Panels.Login;
 using Quillo.Game.Tests.Net;
 using Quillo.Game.Tests.Support;
 using Quillo.Protocol;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Core;
@@ -30,10 +31,10 @@ public sealed class RepliesTests : IDisposable
 
     public static TheoryData<ReplyCase> HandlerCases() =>
     [
-        new("version", Signed, Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3" }),
+        new("version", Signed, Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = "1.0.3" }),
             m => $"{m.returnNumber} {m.latestVersion} {m.IsUpdateMes}", "10 1.0.3 True"),
         new("sign-in with records and avatars", () => null,
-            Packed.Envelope(1, 10, new UserInfo
+            Packed.Envelope(WireModel.SignIn, ReplyOperate.SignedIn, new UserInfo
             {
                 userID = "token",
                 userName = "小明",
@@ -45,42 +46,42 @@ public sealed class RepliesTests : IDisposable
             m => $"{m.returnNumber} {m.MaxLevelNum} {m.RestrictedLevelNum} {m.Is_Successful_LogIn} {m.IsLogInMes} {Model.user_info?.userName} {Model.user_info?.goldValue} "
                 + string.Join('+', Model.user_info!.packageInfos!.Select(p => p.ElementIcon)),
             "110 6 170 True True 小明 250 Avatar_Cat+Apple"),
-        new("sign-in without lists", () => null, Packed.Envelope(1, 10, new UserInfo { userID = "token", VipValue = 7 }),
+        new("sign-in without lists", () => null, Packed.Envelope(WireModel.SignIn, ReplyOperate.SignedIn, new UserInfo { userID = "token", VipValue = 7 }),
             m => $"{m.returnNumber} {m.MaxLevelNum} {m.RestrictedLevelNum} {Model.user_info?.levelInfos?.Count} {Model.user_info?.packageInfos?.Count}",
             "110 1 10 0 0"),
-        new("sign-in refused", Signed, Packed.Envelope(1, 19),
+        new("sign-in refused", Signed, Packed.Envelope(WireModel.SignIn, ReplyOperate.SignInRefused),
             m => $"{m.returnNumber} {m.Is_Successful_LogIn} {m.IsLogInMes} {Model.user_info is null}", "0 False True True"),
         new("other sign-in operation", Signed, Packed.Envelope(1, 12, new UserInfo { VipValue = 4 }),
             m => $"{m.returnNumber} {m.IsLogInMes} {m.RestrictedLevelNum} {Model.user_info?.userID}", "0 True 10 local"),
         new("level result replacing two records", Signed,
-            Packed.Envelope(3, 51, new UserInfo { goldValue = 5, levelInfos = [Level(4, errors: 9)] }),
+            Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored, new UserInfo { goldValue = 5, levelInfos = [Level(4, errors: 9)] }),
             m => $"{m.returnNumber} {m.MaxLevelNum} {Model.user_info?.goldValue} " + Levels(),
             "351 3 5 4:9,2:0,4:9"),
         new("level result for a new level", Signed,
-            Packed.Envelope(3, 51, new UserInfo { goldValue = 900, levelInfos = [Level(9), Level(20)] }),
+            Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored, new UserInfo { goldValue = 900, levelInfos = [Level(9), Level(20)] }),
             m => $"{m.returnNumber} {m.MaxLevelNum} {Model.user_info?.goldValue} " + Levels(),
             "351 10 900 4:1,2:0,4:2,9:0"),
-        new("level result with no record", Signed, Packed.Envelope(3, 51, new UserInfo { goldValue = 5, levelInfos = [] }),
+        new("level result with no record", Signed, Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored, new UserInfo { goldValue = 5, levelInfos = [] }),
             m => $"{m.returnNumber} {m.MaxLevelNum} {Model.user_info?.goldValue}", "0 3 1000"),
-        new("VIP after a share", Signed, Packed.Envelope(4, 10, new UserInfo { VipValue = 2 }),
+        new("VIP after a share", Signed, Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }),
             m => $"{m.returnNumber} {Model.user_info?.VipValue} {m.RestrictedLevelNum}", "410 2 90"),
         new("owned avatars", Signed,
-            Packed.Envelope(4, 20, new UserInfo { packageInfos = [new() { ElementID = 1002, ElementIcon = "AsSent", IsCurUse = 1 }] }),
+            Packed.Envelope(WireModel.Shop, ReplyOperate.OwnedAvatars, new UserInfo { packageInfos = [new() { ElementID = 1002, ElementIcon = "AsSent", IsCurUse = 1 }] }),
             m => $"{m.returnNumber} " + string.Join('+', Model.user_info!.packageInfos!.Select(p => $"{p.ElementID}:{p.ElementIcon}")),
             "420 1002:AsSent"),
         new("payment order", Signed,
-            Packed.Envelope(4, 31, new UserInfo(), order: new WxReturn { PrepayId = "wx1", Sign = "S", Timestamp = "17", OutTradeNumber = "nonce", out_trade_no = "T9", itemID = "10003" }),
+            Packed.Envelope(WireModel.Shop, ReplyOperate.PaymentOrder, new UserInfo(), order: new WxReturn { PrepayId = "wx1", Sign = "S", Timestamp = "17", OutTradeNumber = "nonce", out_trade_no = "T9", itemID = "10003" }),
             m => $"{m.returnNumber} {m.IsOrderID} {RecordJson.Serialize(m.CurWxReturn!)}",
             """431 True {"PrepayId":"wx1","Sign":"S","Timestamp":"17","OutTradeNumber":"nonce","out_trade_no":"T9","itemID":"10003"}"""),
-        new("payment order without an order", Signed, Packed.Envelope(4, 31, new UserInfo()),
+        new("payment order without an order", Signed, Packed.Envelope(WireModel.Shop, ReplyOperate.PaymentOrder, new UserInfo()),
             m => $"{m.returnNumber} {m.IsOrderID} {m.CurWxReturn is null}", "0 False True"),
-        new("payment confirmed", Signed, Packed.Envelope(4, 41, new UserInfo { VipValue = 3 }),
+        new("payment confirmed", Signed, Packed.Envelope(WireModel.Shop, ReplyOperate.PaymentConfirmed, new UserInfo { VipValue = 3 }),
             m => $"{m.returnNumber} {Model.user_info?.VipValue} {m.RestrictedLevelNum}", "441 3 10"),
-        new("level records replaced", Signed, Packed.Envelope(5, 10, new UserInfo { levelInfos = [Level(7)] }),
+        new("level records replaced", Signed, Packed.Envelope(WireModel.Wardrobe, ReplyOperate.LevelRecords, new UserInfo { levelInfos = [Level(7)] }),
             m => $"{m.returnNumber} {m.MaxLevelNum} " + Levels(), "510 3 7:0"),
-        new("account reply while signed out", () => null, Packed.Envelope(4, 10, new UserInfo { VipValue = 2 }),
+        new("account reply while signed out", () => null, Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }),
             m => $"{m.returnNumber} {m.RestrictedLevelNum} {Model.user_info is null}", "0 10 True"),
-        new("account reply without an account", Signed, Packed.Envelope(3, 51),
+        new("account reply without an account", Signed, Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored),
             m => $"{m.returnNumber} {Model.user_info?.goldValue}", "0 1000"),
         new("area 2", Signed, Packed.Envelope(2, 10, new UserInfo { VipValue = 2 }),
             m => $"{m.returnNumber} {Model.user_info?.VipValue}", "0 0"),
@@ -106,7 +107,7 @@ public sealed class RepliesTests : IDisposable
     [Fact]
     public void ASuccessfulSignInWritesTheSaveFile()
     {
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(1, 10, new UserInfo { userID = "abc", platform = 1, VipValue = 3, goldValue = 340 }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.SignIn, ReplyOperate.SignedIn, new UserInfo { userID = "abc", platform = 1, VipValue = 3, goldValue = 340 }));
 
         _run.Host.RunFrame();
 
@@ -119,11 +120,11 @@ public sealed class RepliesTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_run.DataFolder)!);
         File.WriteAllText(_run.DataFolder, "a file where the data folder should be");
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(1, 10, new UserInfo { userID = "abc" }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.SignIn, ReplyOperate.SignedIn, new UserInfo { userID = "abc" }));
 
         _run.Host.RunFrame();
 
-        Assert.True(_run.Model is { Is_Successful_LogIn: true, IsLogInMes: true, returnNumber: Model.ReturnSignedIn });
+        Assert.True(_run.Model is { Is_Successful_LogIn: true, IsLogInMes: true, returnNumber: ReturnNumber.SignedIn });
         Assert.True(_run.Log.Contains("存档失败"));
     }
 
@@ -131,19 +132,19 @@ public sealed class RepliesTests : IDisposable
     public void ARefusedSignInKeepsTheCodeOfTheLastHandledReply()
     {
         Model.user_info = Signed();
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(4, 10, new UserInfo { VipValue = 1 }));
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(1, 19));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 1 }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.SignIn, ReplyOperate.SignInRefused));
 
         _run.Host.RunFrames(2);
 
-        Assert.Equal(Model.ReturnVip, _run.Model.returnNumber);
+        Assert.Equal(ReturnNumber.Vip, _run.Model.returnNumber);
         Assert.True(_run.Model.IsLogInMes);
         Assert.Null(Model.user_info);
     }
 
     public static TheoryData<string, string> UncheckedReplies()
     {
-        var good = Packed.Envelope(4, 10, new UserInfo { VipValue = 2, userName = "小明" });
+        var good = Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2, userName = "小明" });
         var inBody = JsonNode.Parse(good)!;
         inBody["ProtocolGameData"]!["UserInfo"]!["nickname"] = "x";
         var onTop = JsonNode.Parse(good)!;
@@ -152,13 +153,13 @@ public sealed class RepliesTests : IDisposable
         wrongType["ProtocolGameData"]!["UserInfo"]!["VipValue"] = "2";
         return new()
         {
-            { "DataLen one too many", Packed.Envelope(4, 10, new UserInfo { VipValue = 2, userName = "小明" }, dataLenError: 1) },
-            { "DataLen one too few", Packed.Envelope(4, 10, new UserInfo { VipValue = 2 }, dataLenError: -1) },
-            { "DataLen counting UTF-8 bytes", Packed.Envelope(4, 10, new UserInfo { VipValue = 2, userName = "小明" }, dataLenError: 4) },
+            { "DataLen one too many", Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2, userName = "小明" }, dataLenError: 1) },
+            { "DataLen one too few", Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }, dataLenError: -1) },
+            { "DataLen counting UTF-8 bytes", Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2, userName = "小明" }, dataLenError: 4) },
             { "an extra key in the account", inBody.ToJsonString() },
             { "an extra key in the envelope", onTop.ToJsonString() },
             { "a number sent as text", wrongType.ToJsonString() },
-            { "status 500", Packed.Envelope(4, 10, new UserInfo { VipValue = 2 }, status: 500) },
+            { "status 500", Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }, status: 500) },
             { "not JSON", "{\"DataLen\":" },
             { "JSON null", "null" },
         };
@@ -182,10 +183,10 @@ public sealed class RepliesTests : IDisposable
     {
         Model.user_info = Signed();
 
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(4, 10, new UserInfo { VipValue = 2, userName = "小明同学" }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2, userName = "小明同学" }));
         _run.Host.RunFrame();
 
-        Assert.Equal(Model.ReturnVip, _run.Model.returnNumber);
+        Assert.Equal(ReturnNumber.Vip, _run.Model.returnNumber);
     }
 
     [Fact]
@@ -193,7 +194,7 @@ public sealed class RepliesTests : IDisposable
     {
         Model.user_info = Signed();
 
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(4, 10, new UserInfo { VipValue = 2 }, status: 404));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }, status: 404));
         _run.Host.RunFrame();
 
         Assert.True(_run.Log.Contains("数据传输错误！"));
@@ -204,15 +205,15 @@ public sealed class RepliesTests : IDisposable
     public void TwoRepliesQueuedTogetherAreHandledOnTwoSuccessiveFrames()
     {
         Model.user_info = Signed();
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(4, 10, new UserInfo { VipValue = 2 }));
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3" }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = "1.0.3" }));
 
         _run.Host.RunFrame();
         var afterFirst = (_run.Model.returnNumber, _run.Model.IsUpdateMes, Model.jsonPoolQueue.Count);
         _run.Host.RunFrame();
 
-        Assert.Equal((Model.ReturnVip, false, 1), afterFirst);
-        Assert.Equal((Model.ReturnVersion, true, 0), (_run.Model.returnNumber, _run.Model.IsUpdateMes, Model.jsonPoolQueue.Count));
+        Assert.Equal((ReturnNumber.Vip, false, 1), afterFirst);
+        Assert.Equal((ReturnNumber.Version, true, 0), (_run.Model.returnNumber, _run.Model.IsUpdateMes, Model.jsonPoolQueue.Count));
     }
 
     private static UserInfo Signed() => new()

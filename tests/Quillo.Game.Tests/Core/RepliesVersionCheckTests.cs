@@ -2,6 +2,7 @@ using Quillo.Game.Core;
 using Quillo.Game.Tests.Net;
 using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Core;
@@ -65,7 +66,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
         _run.Model.Is_Successful_LogIn = signedIn;
         _run.Journal.Clear();
 
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(0, 10, new UserInfo { userID = latest }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = latest }));
         _run.Host.RunFrames(2);
 
         Assert.Equal(pushed is null ? [] : [pushed], _run.Journal.Entries.Where(e => !e.EndsWith(".OnPause", StringComparison.Ordinal)));
@@ -86,7 +87,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
         var open = _run.Panels.OpenPanels.Count;
         _run.Journal.Clear();
 
-        Model.jsonPoolQueue.Enqueue(Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3" }));
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = "1.0.3" }));
         _run.Host.RunFrames(2);
 
         Assert.Empty(_run.Journal.Entries);
@@ -101,7 +102,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
         _run.Host.RunFrame();
         _run.Journal.Clear();
         _run.Model.latestVersion = "9.0.0";
-        _run.Model.returnNumber = Model.ReturnSignedIn;
+        _run.Model.returnNumber = ReturnNumber.SignedIn;
         _run.Model.IsUpdateMes = true;
 
         _run.Host.RunFrame();

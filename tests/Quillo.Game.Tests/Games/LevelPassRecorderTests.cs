@@ -42,16 +42,6 @@ public sealed class LevelPassRecorderTests
         Assert.Equal(expectedMaxLevel, model.MaxLevelNum);
     }
 
-    [Theory]
-    [InlineData(100, 1)]
-    [InlineData(90, 2)]
-    [InlineData(70, 2)]
-    [InlineData(61, 2)]
-    [InlineData(60, 3)]
-    [InlineData(40, 3)]
-    [InlineData(10, 3)]
-    public void Grade_follows_the_gold_value(int gold, int grade) => Assert.Equal(grade, LevelPassRecorder.GradeOfGold(gold));
-
     private static List<SingleLevelInfo>? Parse(string? stored) => stored?
         .Split(',', StringSplitOptions.RemoveEmptyEntries)
         .Select(entry => entry.Split(':').Select(int.Parse).ToArray())

@@ -4,6 +4,7 @@ using Quillo.Engine.Graphics;
 using Quillo.Game.Bridge;
 using Quillo.Game.Core;
 using Quillo.Game.Tests.Support;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Login;
@@ -41,7 +42,7 @@ public sealed class BridgeCallbackTests
             Assert.Equal((SharePicture.Width / 4, SharePicture.Height / 4), (thumbnail.Width, thumbnail.Height));
         }
 
-        game.RunUntil(() => game.Model.returnNumber == Model.ReturnVip, "the share reward");
+        game.RunUntil(() => game.Model.returnNumber == ReturnNumber.Vip, "the share reward");
         Assert.Equal((1, 20), (Model.user_info!.VipValue, game.Model.RestrictedLevelNum));
         Assert.Equal(1L, game.QueryDatabase("SELECT vip FROM accounts"));
     }
@@ -82,7 +83,7 @@ public sealed class BridgeCallbackTests
         if (answer == WeChatAutoAnswer.Approve)
         {
             Assert.Equal(sent + 1, game.RequestsSent);
-            game.RunUntil(() => game.Model.returnNumber == Model.ReturnPaymentConfirmed, "the payment confirmation");
+            game.RunUntil(() => game.Model.returnNumber == ReturnNumber.PaymentConfirmed, "the payment confirmation");
             Assert.Equal(2, Model.user_info!.VipValue);
             Assert.NotNull(game.QueryDatabase($"SELECT paid_at FROM payment_orders WHERE out_trade_no = '{order.out_trade_no}'"));
         }

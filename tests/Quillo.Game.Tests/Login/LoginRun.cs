@@ -10,6 +10,7 @@ using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
 using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Hosting;
 
@@ -150,7 +151,7 @@ public sealed class LoginRun : IAsyncDisposable
     public WxReturn PlaceOrder(string itemId, int priceFen)
     {
         Model.CurItemId = itemId;
-        Model.GetJsonMessage(4, 3, Model.user_info!, null, new BuyItemInfo { itemID = int.Parse(itemId, System.Globalization.CultureInfo.InvariantCulture), itemNumb = 1, itemPrice = priceFen }, null);
+        Model.GetJsonMessage(WireModel.Shop, RequestOperate.PaymentOrder, Model.user_info!, null, new BuyItemInfo { itemID = int.Parse(itemId, System.Globalization.CultureInfo.InvariantCulture), itemNumb = 1, itemPrice = priceFen }, null);
         RunUntil(() => Model.IsOrderID, "the prepay order");
         Model.IsOrderID = false;
         return Model.CurWxReturn!;

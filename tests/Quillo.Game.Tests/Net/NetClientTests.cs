@@ -13,7 +13,7 @@ namespace Quillo.Game.Tests.Net;
 
 public sealed class NetClientTests
 {
-    private static readonly string VersionReply = Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3", userName = "小明" });
+    private static readonly string VersionReply = Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = "1.0.3", userName = "小明" });
 
     public static TheoryData<string, byte[][]> WholeReplies()
     {
@@ -37,7 +37,7 @@ public sealed class NetClientTests
     {
         await using var net = NetRun.Start(segments);
 
-        await net.SendAsync(0, 0);
+        await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
         Assert.True(NetRun.Queued is [var json] && json == VersionReply, shape);
     }
@@ -45,7 +45,7 @@ public sealed class NetClientTests
     public static TheoryData<string, byte[][], string?> DroppedReplies()
     {
         var bomb = Base64Compression.CompressString("{\"DataLen\":0,\"pad\":\"" + new string(' ', 3 * 1024 * 1024) + "\"}");
-        var tooLong = Packed.StoredPack(Packed.Envelope(0, 10, new UserInfo { userName = new string('x', 900_000) }));
+        var tooLong = Packed.StoredPack(Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userName = new string('x', 900_000) }));
         var corrupt = Convert.FromBase64String(Base64Compression.CompressString(VersionReply));
         corrupt[12] ^= 0xFF;
         corrupt[13] ^= 0xFF;
@@ -69,7 +69,7 @@ public sealed class NetClientTests
     {
         await using var net = NetRun.Start(segments);
 
-        await net.SendAsync(0, 0);
+        await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
         Assert.True(NetRun.Queued.Length == 0, shape);
         if (logged is not null)
@@ -88,12 +88,12 @@ public sealed class NetClientTests
         var user = new UserInfo { platform = 1, userID = "abc", userName = "小明", userPwd = "refresh", access_token = "token", goldValue = -5 };
         var level = new SingleLevelInfo { levelGrade = 12, NumberErrors = 3, TrophyLevel = 2 };
 
-        await net.SendAsync(3, 1, user, level);
+        await net.SendAsync(WireModel.LevelResult, RequestOperate.LevelResult, user, level);
 
         var request = Assert.Single(net.Server.Requests);
         Assert.All(request, b => Assert.True(b < 0x80 && b is not (byte)'\r' and not (byte)'\n'));
         var unpacked = await Python.RunAsync("import base64,gzip,sys; sys.stdout.buffer.write(gzip.decompress(base64.b64decode(sys.stdin.buffer.read(), validate=True)))", request);
-        Assert.Equal(GameLoger.CreateSend_C(3, 1, user, level, null, null), Encoding.UTF8.GetString(unpacked));
+        Assert.Equal(GameLoger.CreateSend_C(WireModel.LevelResult, RequestOperate.LevelResult, user, level, null, null), Encoding.UTF8.GetString(unpacked));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class NetClientTests
         var packed = await Python.RunAsync("import base64,gzip,sys; sys.stdout.buffer.write(base64.b64encode(gzip.compress(sys.stdin.buffer.read())))", Encoding.UTF8.GetBytes(VersionReply));
         await using var net = NetRun.Start([[.. Packed.Bom, .. packed]]);
 
-        await net.SendAsync(0, 0);
+        await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
         Assert.Equal([VersionReply], NetRun.Queued);
     }
@@ -132,12 +132,12 @@ public sealed class NetClientTests
     [Fact]
     public async Task TwoRequestsUseTwoConnectionsAndTheirRepliesTwoFrames()
     {
-        var vip = Packed.Envelope(4, 10, new UserInfo { VipValue = 2 });
+        var vip = Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 });
         await using var net = NetRun.Start(Packed.Reply(VersionReply), Packed.Reply(vip));
         Model.user_info = new UserInfo { userID = "abc" };
 
-        net.Model.GetJsonMessage(0, 0, new UserInfo(), null, null, null);
-        net.Model.GetJsonMessage(4, 1, Model.user_info, null, null, null);
+        net.Model.GetJsonMessage(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null);
+        net.Model.GetJsonMessage(WireModel.Shop, RequestOperate.ShareReward, Model.user_info, null, null, null);
         await net.Server.WaitForConnectionsAsync(2);
 
         Assert.Equal(2, net.Server.Requests.Count);
@@ -157,7 +157,7 @@ public sealed class NetClientTests
         net.Run.Settings.ServerPort = ClosedPort();
         net.Bridge.DebugText!.Value = "started";
 
-        net.Model.GetJsonMessage(1, 1, new UserInfo { userID = "abc" }, null, null, null);
+        net.Model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { userID = "abc" }, null, null, null);
 
         var lines = net.Bridge.DebugText.Value.Split("\r\n");
         Assert.Equal("started", lines[0]);
@@ -202,7 +202,7 @@ public sealed class NetClientTests
         net.Run.Settings.ServerHost = address;
         net.Run.Settings.ServerPort = port;
 
-        net.Model.GetJsonMessage(1, 1, new UserInfo { userID = "abc" }, null, null, null);
+        net.Model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { userID = "abc" }, null, null, null);
 
         Assert.Contains(net.Run.Log.AtLeast(LogLevel.Error), line => line.Contains("服务器地址设置无效", StringComparison.Ordinal));
         Assert.Empty(net.Server.Requests);
@@ -211,13 +211,13 @@ public sealed class NetClientTests
     [Fact]
     public async Task LogLinesNeverHoldTheAccountKeyOrCredentials()
     {
-        var signedIn = Packed.Envelope(1, 10, new UserInfo { userID = "server-token", userPwd = "server-pwd", access_token = "server-access", levelInfos = [], packageInfos = [] });
+        var signedIn = Packed.Envelope(WireModel.SignIn, ReplyOperate.SignedIn, new UserInfo { userID = "server-token", userPwd = "server-pwd", access_token = "server-access", levelInfos = [], packageInfos = [] });
         await using var net = NetRun.Start(Packed.Reply(signedIn));
 
-        await net.SendAsync(1, 2, new UserInfo { platform = 1, userID = "wx-code", userPwd = "refresh-secret", access_token = "access-secret" });
+        await net.SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = "wx-code", userPwd = "refresh-secret", access_token = "access-secret" });
         net.Run.Host.RunFrame();
 
-        Assert.Equal(Model.ReturnSignedIn, net.Model.returnNumber);
+        Assert.Equal(ReturnNumber.SignedIn, net.Model.returnNumber);
         string[] secrets = ["wx-code", "refresh-secret", "access-secret", "server-token", "server-pwd", "server-access"];
         Assert.DoesNotContain(net.Run.Log.Lines, line => secrets.Any(secret => line.Contains(secret, StringComparison.Ordinal)));
         Assert.Contains(net.Run.Log.Lines, line => line.StartsWith("接收到json = ", StringComparison.Ordinal));

@@ -78,8 +78,8 @@ public sealed class LevelFlowTests
     public async Task TheResultShowsThePassAndSendsItsRecordOnce()
     {
         await using var server = ReplyServer.Start(
-            Packed.Reply(Packed.Envelope(3, 51)),
-            Packed.Reply(Packed.Envelope(3, 51)),
+            Packed.Reply(Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored)),
+            Packed.Reply(Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored)),
             Packed.Reply(Packed.Envelope(2, 0)));
         using var menu = new MenuRun(serverPort: server.Port);
         menu.OpenMap(MenuRun.Account(passed: 0));

@@ -24,7 +24,7 @@ public sealed class EnvelopeTests
     [Fact]
     public void Request_without_level_record_writes_null_and_an_empty_label()
     {
-        var json = GameLoger.CreateSend_C(1, 1, new UserInfo { platform = 1, userID = "abc" }, null, null, null);
+        var json = GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = "abc" }, null, null, null);
 
         Assert.Equal(SignInRequest, json);
         var body = Ser_Deserialization.DeserializeSendMessage(json)!.ProtocolGameData!;
@@ -55,7 +55,7 @@ public sealed class EnvelopeTests
         var buy = new BuyItemInfo { itemNumb = 1, itemPrice = 600, itemID = 10002 };
         var wx = new WxReturn { PrepayId = "wx1", itemID = "10002" };
 
-        var message = RecordJson.Deserialize<SendMessage>(GameLoger.CreateSend_C(4, 3, account, level, buy, wx));
+        var message = RecordJson.Deserialize<SendMessage>(GameLoger.CreateSend_C(WireModel.Shop, RequestOperate.PaymentOrder, account, level, buy, wx));
 
         var body = message.ProtocolGameData!;
         var sent = body.UserInfo!;
@@ -64,7 +64,7 @@ public sealed class EnvelopeTests
             (sent.id, sent.platform, sent.userID, sent.userName, sent.userPwd, sent.userIcon, sent.VipValue, sent.goldValue, sent.access_token));
         Assert.Null(sent.levelInfos);
         Assert.Null(sent.packageInfos);
-        Assert.Equal((4, 3, 0, 0), (body.Model, body.Operate, body.Timestamp, message.Status));
+        Assert.Equal((WireModel.Shop, RequestOperate.PaymentOrder, 0, 0), (body.Model, body.Operate, body.Timestamp, message.Status));
         Assert.Equal(level.ToString(), body.CurLevelInfo!.ToString());
         Assert.Equal(buy.ToString(), body.BuyItemInfo!.ToString());
         Assert.Equal("wx1", body.wxReturn!.PrepayId);
@@ -76,7 +76,7 @@ public sealed class EnvelopeTests
     [Fact]
     public void Request_without_an_account_is_a_caller_fault()
     {
-        Assert.Throws<ArgumentNullException>(() => GameLoger.CreateSend_C(0, 0, null!, null, null, null));
+        Assert.Throws<ArgumentNullException>(() => GameLoger.CreateSend_C(WireModel.Version, RequestOperate.VersionQuery, null!, null, null, null));
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public sealed class EnvelopeTests
     public void Reading_logs_the_text_form_with_key_and_credential_masked()
     {
         var logger = new ListLogger();
-        var json = GameLoger.CreateSend_C(1, 2, new UserInfo { userID = "wx-code", userPwd = "refresh", access_token = "access", userName = "Bo" }, null, null, null);
+        var json = GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { userID = "wx-code", userPwd = "refresh", access_token = "access", userName = "Bo" }, null, null, null);
 
         var message = Ser_Deserialization.DeserializeSendMessage(json, logger)!;
 

@@ -66,16 +66,16 @@ public sealed class GameClient(IPEndPoint endPoint)
     /// <summary>Signs in with a WeChat login code and returns the account, whose user id is the account key.</summary>
     public async Task<UserInfo> SignInAsync(string code, string? name = null)
     {
-        var reply = await SendAsync(1, 2, new UserInfo { platform = 1, userID = code, userName = name });
-        Assert.Equal((200, 1, 10), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
+        var reply = await SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = code, userName = name });
+        Assert.Equal((SendMessage.StatusHandled, WireModel.SignIn, ReplyOperate.SignedIn), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
         return reply.ProtocolGameData.UserInfo!;
     }
 
     /// <summary>Signs in again with a saved key, as the game does at start-up.</summary>
     public async Task<UserInfo?> SignInAgainAsync(string key)
     {
-        var reply = await SendAsync(1, 1, new UserInfo { platform = 1, userID = key });
-        return reply.ProtocolGameData!.Operate == 10 ? reply.ProtocolGameData.UserInfo : null;
+        var reply = await SendAsync(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = key });
+        return reply.ProtocolGameData!.Operate == ReplyOperate.SignedIn ? reply.ProtocolGameData.UserInfo : null;
     }
 
     public Task<SendMessage> PassLevelAsync(UserInfo account, int level, int errors, int claimedGold = 0) =>

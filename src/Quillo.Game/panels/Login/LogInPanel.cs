@@ -3,6 +3,7 @@ using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Panels.Login;
@@ -46,7 +47,7 @@ public sealed class LogInPanel : MenuPanel
             case 0:
                 Panels.PushPanelString(UIPanelType.Warrning, LoginTexts.ConnectionProblem);
                 break;
-            case Model.ReturnSignedIn:
+            case ReturnNumber.SignedIn:
                 SetInformation(LoginTexts.LoginVerifiedStatus);
                 JoinGame();
                 Analytics?.LoginEvent(LoginTexts.AnalyticsAccountId, Model.user_info?.userName, IAnalytics.WeChatAccountType, LoginEventValues);
@@ -105,7 +106,7 @@ public sealed class LogInPanel : MenuPanel
         }
 
         model.SetUserInfo(model.platform, settings.TestAccountOpenId, settings.TestAccountToken, null, null, null);
-        model.GetJsonMessage(1, 1, Model.user_info!, null, null, null);
+        model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, Model.user_info!, null, null, null);
     }
 
     public void OnPrivacyPolicyButton() => OpenPolicyPage(UIPanelType.PrivacyPolicy);
@@ -173,7 +174,7 @@ public sealed class LogInPanel : MenuPanel
         if (GameModel is { } model)
         {
             model.SetUserInfo(model.platform, save.UserID, null, null, null, null);
-            model.GetJsonMessage(1, 1, Model.user_info!, null, null, null);
+            model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, Model.user_info!, null, null, null);
         }
 
         if (toggle is not null)

@@ -1,0 +1,35 @@
+using Quillo.Protocol.Rules;
+
+namespace Quillo.Protocol.Tests.Rules;
+
+public sealed class LevelRulesTests
+{
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(90, 2)]
+    [InlineData(70, 2)]
+    [InlineData(61, 2)]
+    [InlineData(60, 3)]
+    [InlineData(40, 3)]
+    [InlineData(10, 3)]
+    public void Grade_follows_the_gold_value(int gold, int grade) => Assert.Equal(grade, LevelRules.GradeForGold(gold));
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, true)]
+    [InlineData(1, 0, 0, 0, true)]
+    [InlineData(2, 0, 0, 0, false)]
+    [InlineData(2, 1, 0, 0, true)]
+    [InlineData(10, 9, 9, 0, true)]
+    [InlineData(11, 10, 10, 0, false)]
+    [InlineData(11, 10, 10, 1, true)]
+    [InlineData(91, 90, 90, 2, false)]
+    [InlineData(250, 249, 249, 4, true)]
+    [InlineData(251, 250, 250, 4, false)]
+    [InlineData(4, 3, 3, 9, true)]
+    [InlineData(11, 10, 10, 9, false)]
+    public void A_level_is_open_up_to_one_past_the_highest_passed_and_within_the_vip_range(
+        int level, int records, int highest, int vip, bool playable)
+    {
+        Assert.Equal(playable, LevelRules.IsPlayable(level, records, highest, vip));
+    }
+}
