@@ -264,7 +264,7 @@ public sealed class LevelMapTests
     [InlineData("Underside/SetingButton", "SettingPanel")]
     [InlineData("Underside/AboutButton", "AboutPanel")]
     [InlineData("Underside/ShopButton", "WarrningPanel")]
-    [InlineData("Underside/StatisticsButton", "WarrningPanel")]
+    [InlineData("Underside/StatisticsButton", "StatisticsPanel")]
     [InlineData("Underside/SupermarketButton", "WarrningPanel")]
     [InlineData("Underside/AchievementButton", "WarrningPanel")]
     public void TheBarOpensItsPanelsAndSaysComingSoonForPanelsNotInTheGameYet(string button, string opened)
@@ -272,7 +272,7 @@ public sealed class LevelMapTests
         using var menu = new MenuRun(content =>
         {
             // Stand-ins for the panels of later issues: a bare panel template, as the table ships them until then.
-            foreach (var kind in new[] { "Store", "Statistics", "Supermarket", "Achievement" })
+            foreach (var kind in new[] { "Store", "Supermarket", "Achievement" })
             {
                 content.Write($"Prefab/Test/Bare{kind}.json", $$"""{"name":"Bare{{kind}}","components":[{"type":"BasePanel"}]}""");
                 content.SetPanelPath(kind, $"Prefab/Test/Bare{kind}");

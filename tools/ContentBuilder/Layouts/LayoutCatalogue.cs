@@ -25,7 +25,7 @@ public static class LayoutCatalogue
         PlaceholderPanels.Payment,
         PlaceholderPanels.Achievement,
         PlaceholderPanels.Supermarket,
-        PlaceholderPanels.Statistics,
+        new StatisticsPanelLayout(),
         new WeChatLoginDialogLayout(),
         new WeChatPayDialogLayout(),
         .. KindCatalogue.All.Select(kind => new GamePanelLayout(kind)),

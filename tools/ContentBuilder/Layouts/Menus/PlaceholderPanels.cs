@@ -29,13 +29,6 @@ public static class PlaceholderPanels
         Named("CloseButton"),
     ]);
 
-    /// <summary>Passed levels and mistakes for each of the five abilities.</summary>
-    public static PlaceholderPanelLayout Statistics { get; } = new("StatisticsPanel", [
-        Named("CloseButton"),
-        Named("Content", [.. new[] { "ThemeBBL", "ThemeZZL", "ThemeSWL", "ThemeXXL", "ThemeGCL" }
-            .Select(theme => Named(theme, Named("Text_S"), Named("Text_W")))]),
-    ]);
-
     /// <summary>The avatar shop: the avatars with their prices, the player's gold and the buy button.</summary>
     public static PlaceholderPanelLayout Supermarket { get; } = new("SupermarketPanel", [
         Named("ScrollRect", Named("Content", Named("LmagePricing"))),
