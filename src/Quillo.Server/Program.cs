@@ -5,11 +5,27 @@ using Quillo.Server.Payment;
 
 namespace Quillo.Server;
 
-/// <summary>The standalone server: dotnet run --project src/Quillo.Server -- [--port N] [--bind ADDR] [--db PATH] [--data-dir DIR] [--content DIR].</summary>
+/// <summary>
+/// The standalone server: dotnet run --project src/Quillo.Server -- [--port N] [--bind ADDR] [--db PATH] [--data-dir DIR] [--content DIR].
+/// Exit codes: 0 stopped, 1 could not start, 2 wrong command line.
+/// </summary>
 public static partial class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (ServerCommandLine.AsksForHelp(args))
+        {
+            Console.WriteLine(ServerCommandLine.Usage);
+            return 0;
+        }
+
+        if (ServerCommandLine.Problem(args) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(ServerCommandLine.Usage);
+            return 2;
+        }
+
         var configuration = ServerSettings.Build(args, AppContext.BaseDirectory);
         using var loggerFactory = LoggerFactory.Create(logging => logging
             .AddConfiguration(configuration.GetSection("Logging"))

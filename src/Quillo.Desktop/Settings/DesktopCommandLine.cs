@@ -36,6 +36,10 @@ public static class DesktopCommandLine
         ["--content"] = "Content",
     };
 
+    private static readonly HashSet<string> TopLevelSettings = new(
+        [nameof(DesktopSettings.DataDir), nameof(DesktopSettings.Content), nameof(DesktopSettings.Screenshot), nameof(DesktopSettings.Frames), nameof(DesktopSettings.Silent)],
+        StringComparer.OrdinalIgnoreCase);
+
     public static CommandLineRequest Parse(IReadOnlyList<string> args)
     {
         var settings = new List<string>();
@@ -97,8 +101,8 @@ public static class DesktopCommandLine
                 continue;
             }
 
-            // Any other setting, as the configuration's own command-line form: --Section:Key=value.
-            if (name.StartsWith("--", StringComparison.Ordinal) && name.Length > 2 && inlineValue is not null)
+            // Any other setting, as the configuration's own command-line form: --Section:Key=value or --DataDir=DIR.
+            if (name.StartsWith("--", StringComparison.Ordinal) && inlineValue is not null && IsSettingName(name[2..]))
             {
                 settings.Add(arg);
                 continue;
@@ -119,6 +123,10 @@ public static class DesktopCommandLine
 
         return new CommandLineRequest(false, null, settings);
     }
+
+    // A misspelt option given with "=" would otherwise pass as a setting that nothing reads.
+    private static bool IsSettingName(string key) =>
+        key.Length > 0 && (key.Contains(':', StringComparison.Ordinal) || TopLevelSettings.Contains(key));
 
     private static (string Name, string? Value) Split(string arg)
     {

@@ -181,8 +181,9 @@ public sealed partial class AndroidConnecter : Component
         AppendDebugText(BridgeTexts.ShareSucceededPrefix + str + "\r\n");
         if (GameModel is not { } model || Model.user_info is not { } user)
         {
-            // Without a signed-in account there is no one to reward, so no reward is promised either.
+            // Without a signed-in account there is no one to reward: the child hears the share worked, not of a reward.
             Logger.LogWarning("A share succeeded while no account is signed in; no reward was asked for.");
+            ShowMessage(BridgeTexts.ShareWithoutAccountMessage);
             return;
         }
 

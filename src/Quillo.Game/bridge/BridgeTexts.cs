@@ -12,6 +12,9 @@ public static class BridgeTexts
     public const string ShareSucceededPrefix = "微信分享成功，code是：";
 
     public const string ShareRewardMessage = "恭喜你分享成功，\r\n获得奖励解锁11至20关卡！";
+
+    /// <summary>A share that worked while no one is signed in: there is no account to reward yet.</summary>
+    public const string ShareWithoutAccountMessage = "分享成功啦！\r\n登录以后分享才能获得奖励哦。";
     public const string PaySucceededMessage = "恭喜支付成功，\r\n获得解锁关卡！\r\n如果付费未解锁 \r\n可尝试关闭APP重新登录！";
     public const string PayFailedMessage = "支付失败了！";
 

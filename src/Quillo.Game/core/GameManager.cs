@@ -9,8 +9,6 @@ namespace Quillo.Game.Core;
 /// <summary>Whole-game actions of a scene: scene changes, pause, quitting, and the local save.</summary>
 public sealed class GameManager : Component
 {
-    private const string MaskedUserId = "***";
-
     private Controller? ctrl;
     private ILogger? _logger;
 
@@ -68,7 +66,6 @@ public sealed class GameManager : Component
 
         var audio = ctrl?.audioManager;
         var save = CreateSave(user.platform, user.userID, user.VipValue, audio?.isMute ?? false, audio?.isTurnOffMusic ?? false);
-        Logger.LogInformation("存档数据：{Save}", save.ToString());
         var file = SaveFile;
         try
         {
@@ -111,24 +108,11 @@ public sealed class GameManager : Component
             return null;
         }
 
-        // The user ID keys the account on the server, so the logged copy hides it.
-        Logger.LogInformation("SaveJson ={Json}", RecordJson.Serialize(WithMaskedUserId(save)));
-        Logger.LogInformation("Save ={Save}", save.ToString());
+        // One line, not the save itself: its user ID keys the account on the server.
+        Logger.LogInformation("读取到存档");
         return save;
     }
 
     /// <summary>Deletes the save file if there is one.</summary>
     public void DeleteByJson() => SaveFile.Delete();
-
-    private static Save WithMaskedUserId(Save save) => new()
-    {
-        isMute = save.isMute,
-        isTurnOffMusic = save.isTurnOffMusic,
-        UserID = string.IsNullOrEmpty(save.UserID) ? save.UserID : MaskedUserId,
-        platform = save.platform,
-        VipValue = save.VipValue,
-        goldValue = save.goldValue,
-        SinglevelInfos = save.SinglevelInfos,
-        PackageInfos = save.PackageInfos,
-    };
 }

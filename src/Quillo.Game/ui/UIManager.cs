@@ -188,7 +188,7 @@ public sealed class UIManager
     private void ParseUIPanelTypeJson()
     {
         panelPathDict = [];
-        panelPathDict = UIPanelTable.Parse(world.Resources.ReadText(PanelTableResource));
+        panelPathDict = UIPanelTable.Parse(world.Resources.ReadText(PanelTableResource), logger);
     }
 
     private PanelResourceException Fault(UIPanelType panelType, string message, Exception? inner = null)

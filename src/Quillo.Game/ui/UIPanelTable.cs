@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 
 namespace Quillo.Game.UI;
 
@@ -8,8 +9,9 @@ internal static class UIPanelTable
     // Field-based and case-sensitive; keys the rows lack are skipped.
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
+    /// <summary>The template path of each kind; a row without a path is left out (and logged), so the other panels still open.</summary>
     /// <exception cref="InvalidDataException">Not such a table, a kind that does not exist, or a kind listed twice.</exception>
-    public static Dictionary<UIPanelType, string> Parse(string json)
+    public static Dictionary<UIPanelType, string> Parse(string json, ILogger? logger = null)
     {
         UIPanelTypeJson? table;
         try
@@ -37,7 +39,8 @@ internal static class UIPanelTable
             info.panelType = Enum.Parse<UIPanelType>(name);
             if (string.IsNullOrEmpty(info.path))
             {
-                throw new InvalidDataException($"The panel table gives no template path for {name}.");
+                logger?.LogError("The panel table gives no template path for {Kind}; that panel cannot open.", name);
+                continue;
             }
 
             if (!paths.TryAdd(info.panelType, info.path))

@@ -13,6 +13,7 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--windowed", "--windowed" }, new[] { "--Window:Mode=Windowed" })]
     [InlineData(new[] { "--Window:Width=1600", "--silent" }, new[] { "--Window:Width=1600", "--Silent=true" })]
     [InlineData(new[] { "--server", "127.0.0.1:20000" }, new[] { "--Server:Address=127.0.0.1:20000" })]
+    [InlineData(new[] { "--DataDir=saves/q" }, new[] { "--DataDir=saves/q" })]
     public void Turns_switches_into_configuration_keys(string[] args, string[] expected)
     {
         var request = DesktopCommandLine.Parse(args);
@@ -36,6 +37,7 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--windowed", "--fullscreen" }, "cannot both")]
     [InlineData(new[] { "--bogus" }, "Unknown option")]
     [InlineData(new[] { "shot.png" }, "Unknown option")]
+    [InlineData(new[] { "--sielnt=true" }, "Unknown option")]
     public void Rejects_what_it_cannot_honour(string[] args, string messagePart)
     {
         var request = DesktopCommandLine.Parse(args);

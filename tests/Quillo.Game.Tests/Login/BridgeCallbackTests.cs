@@ -64,6 +64,19 @@ public sealed class BridgeCallbackTests
         Assert.True(game.Run.Log.Contains("微信分享未完成：" + BridgeTexts.ShareCancelled));
     }
 
+    [Fact]
+    public void AShareWithoutASignedInAccountSaysItWorkedButPromisesNoRewardAndAsksForNone()
+    {
+        using var run = new GameRun(shippedContent: true).Start();
+        run.Host.RunFrame();
+
+        AndroidConnecter.Instance!.WXShareCallBack("ok");
+
+        var message = Assert.IsType<Quillo.Game.Panels.WarrningPanel>(run.Panels.TopPanel).Message;
+        Assert.Equal(BridgeTexts.ShareWithoutAccountMessage, message);
+        Assert.DoesNotContain(run.Log.Lines, line => line.StartsWith("发送消息", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(WeChatAutoAnswer.Approve, BridgeTexts.PaySucceededStatus, BridgeTexts.PaySucceededMessage, 2L)]
     [InlineData(WeChatAutoAnswer.Cancel, BridgeTexts.PayFailedStatus, BridgeTexts.PayFailedMessage, 0L)]

@@ -162,6 +162,18 @@ public sealed class PanelStackTests
     }
 
     [Fact]
+    public void APanelTableRowWithoutAPathIsLeftOutAndTheOtherPanelsStillOpen()
+    {
+        using var run = new GameRun(content => content.Write(
+            "UIPanelType.json",
+            """{"infoList":[{"panelTypeString":"Setting","path":""},{"panelTypeString":"LogIn","path":"Prefab/UIPanel/LogInPanel"}]}""")).Start();
+
+        Assert.Equal("LogInPanel(Clone)", run.Panels.TopPanel?.GameObject.Name);
+        Assert.Contains(run.Log.Lines, line => line.Contains("no template path for Setting", StringComparison.Ordinal));
+        Assert.Throws<PanelResourceException>(() => run.Panels.PushPanel(UIPanelType.Setting));
+    }
+
+    [Fact]
     public void PanelTableSkipsKeysItDoesNotKnow()
     {
         using var run = new GameRun(content => content.Write(
