@@ -29,4 +29,10 @@ public static class ReplyOperate
 
     /// <summary>(5, 10): the account's level records.</summary>
     public const int LevelRecords = 10;
+
+    /// <summary>(6, 10): the account and everything kept for it are gone.</summary>
+    public const int AccountDeleted = 10;
+
+    /// <summary>(6, 19): no account has that key; nothing was deleted.</summary>
+    public const int AccountDeletionRefused = 19;
 }

@@ -29,4 +29,7 @@ public static class RequestOperate
 
     /// <summary>(5, 1): wear an owned avatar.</summary>
     public const int ChooseAvatar = 1;
+
+    /// <summary>(6, 1): delete the account with its level records, avatars and orders.</summary>
+    public const int DeleteAccount = 1;
 }

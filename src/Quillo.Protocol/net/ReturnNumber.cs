@@ -21,4 +21,8 @@ public static class ReturnNumber
     public const int PaymentConfirmed = (WireModel.Shop * 100) + ReplyOperate.PaymentConfirmed;
 
     public const int LevelRecords = (WireModel.Wardrobe * 100) + ReplyOperate.LevelRecords;
+
+    public const int AccountDeleted = (WireModel.Account * 100) + ReplyOperate.AccountDeleted;
+
+    public const int AccountDeletionRefused = (WireModel.Account * 100) + ReplyOperate.AccountDeletionRefused;
 }

@@ -17,4 +17,7 @@ public static class WireModel
 
     /// <summary>The wardrobe's avatar choice.</summary>
     public const int Wardrobe = 5;
+
+    /// <summary>The account itself, as the parents' corner manages it.</summary>
+    public const int Account = 6;
 }

@@ -30,6 +30,7 @@ internal sealed partial class RequestDispatcher
         new PaymentOrderHandler(context),
         new PaymentDoneHandler(context),
         new AvatarChoiceHandler(context),
+        new AccountDeletionHandler(context),
     ];
 
     public async Task<SendMessage> DispatchAsync(string json, CancellationToken cancellationToken)

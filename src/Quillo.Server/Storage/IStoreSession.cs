@@ -56,4 +56,10 @@ public interface IStoreSession
 
     /// <summary>Marks an unpaid order paid; false when it was paid already.</summary>
     bool TryMarkPaid(long orderId, long paidAt);
+
+    /// <summary>
+    /// Removes the account with its keys, level records, avatars and payment orders, so that none of its keys signs
+    /// in again and its identity makes a new account at the next sign-in.
+    /// </summary>
+    void DeleteAccount(long accountId);
 }

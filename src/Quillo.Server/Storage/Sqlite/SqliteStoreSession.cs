@@ -13,6 +13,9 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     private const string OrderColumns =
         "id, out_trade_no, account_id, item_id, price_fen, vip, nonce, prepay_id, created_at, paid_at";
 
+    /// <summary>The tables whose rows belong to one account through their account_id.</summary>
+    private static readonly string[] AccountTables = ["payment_orders", "owned_avatars", "level_records", "account_keys"];
+
     private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
 
     public SqliteStoreSession(SqliteConnection connection)
@@ -279,6 +282,21 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
         command.Parameters.AddWithValue("@paid", paidAt);
         command.Parameters.AddWithValue("@order", orderId);
         return command.ExecuteNonQuery() == 1;
+    }
+
+    public void DeleteAccount(long accountId)
+    {
+        // The rows that point at the account go first: the account row is the last that names it.
+        foreach (var table in AccountTables)
+        {
+            var command = Command($"DELETE FROM {table} WHERE account_id = @account");
+            command.Parameters.AddWithValue("@account", accountId);
+            command.ExecuteNonQuery();
+        }
+
+        var account = Command("DELETE FROM accounts WHERE id = @account");
+        account.Parameters.AddWithValue("@account", accountId);
+        account.ExecuteNonQuery();
     }
 
     public void Dispose()
