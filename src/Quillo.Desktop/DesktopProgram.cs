@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Quillo.Desktop.Bootstrap;
 using Quillo.Desktop.Logging;
 using Quillo.Desktop.Settings;
+using Quillo.Desktop.SingleCopy;
 using Quillo.Engine.Desktop.Hosting;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Resources;
@@ -11,11 +12,13 @@ namespace Quillo.Desktop;
 
 /// <summary>
 /// The program's run from command line to exit code: settings, data folder and log, the window, the game's
-/// scenes, the frame loop. Exit codes: 0 done, 1 failed (see the log), 2 wrong command line.
+/// scenes, the frame loop. Exit codes: 0 done, 1 failed (see the log), 2 wrong command line, 3 another copy of the
+/// game already runs on the same data folder (this one only said so).
 /// </summary>
 public static class DesktopProgram
 {
     public const string FontResource = "Fonts/QuilloSans";
+    public const int AlreadyRunningExitCode = 3;
 
     public static int Run(IReadOnlyList<string> args, IGameBootstrap bootstrap, TextWriter output, TextWriter errors)
     {
@@ -58,6 +61,24 @@ public static class DesktopProgram
             return 1;
         }
 
+        // Taken before the log opens: the copy that holds the folder keeps its log file as it is.
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(dataFolder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"The data folder could not be locked: {error.Message}");
+            return 1;
+        }
+
+        if (folderLock is null)
+        {
+            return SayAlreadyRunning(settings, configuration, dataFolder, errors);
+        }
+
+        using var heldFolder = folderLock;
         using var fileLog = new FileLoggerProvider(Path.Combine(dataFolder, "logs"));
         using var loggerFactory = LoggerFactory.Create(logging => logging
             .AddConfiguration(configuration.GetSection("Logging"))
@@ -85,6 +106,27 @@ public static class DesktopProgram
             logger.LogCritical(error, "The game stopped because of an error.");
             return 1;
         }
+    }
+
+    private static int SayAlreadyRunning(DesktopSettings settings, IConfiguration configuration, string dataFolder, TextWriter errors)
+    {
+        errors.WriteLine($"Quillo is already running on the data folder {dataFolder}; this copy exits.");
+        using var loggerFactory = LoggerFactory.Create(logging => logging
+            .AddConfiguration(configuration.GetSection("Logging"))
+            .AddSimpleConsole(console => console.SingleLine = true));
+        try
+        {
+            var resources = new ResourceStore(ContentLocator.Locate(settings.Content));
+            var fontFile = string.IsNullOrWhiteSpace(settings.Window.FontFile) ? resources.Resolve(FontResource, ".otf", ".ttf") : settings.Window.FontFile;
+            var screenshot = string.IsNullOrWhiteSpace(settings.Screenshot) ? null : Path.GetFullPath(settings.Screenshot);
+            AlreadyRunningNotice.Show(resources, fontFile, settings.Frames, screenshot, loggerFactory);
+        }
+        catch (Exception error) when (error is DirectoryNotFoundException or FileNotFoundException or ResourceNotFoundException or DisplayUnavailableException)
+        {
+            // Without a window the line above has said it.
+        }
+
+        return AlreadyRunningExitCode;
     }
 
     private static int RunWindow(

@@ -46,7 +46,73 @@ public sealed class DesktopProgramTests(WindowFixture window) : IDisposable
         Assert.Contains("Usage:", output);
     }
 
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_the_game_runs_already_and_exits_3_leaving_the_first_alone()
+    {
+        using var first = Launch(window.DisplayName, "--frames", "100000", "--data-dir", _data, "--silent");
+        _ = first.StandardOutput.ReadToEndAsync();
+        _ = first.StandardError.ReadToEndAsync();
+        try
+        {
+            SecondCopyOnTheSameFolder(first);
+        }
+        finally
+        {
+            if (!first.HasExited)
+            {
+                first.Kill();
+                first.WaitForExit();
+            }
+        }
+    }
+
+    private void SecondCopyOnTheSameFolder(Process first)
+    {
+        var log = Path.Combine(_data, "logs", "quillo.log");
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && ReadShared(log).Contains("First frame drawn", StringComparison.Ordinal)))
+        {
+            Assert.False(first.HasExited, "the first copy ended before drawing");
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the first copy drew no frame within a minute");
+            Thread.Sleep(100);
+        }
+
+        var firstLog = ReadShared(log);
+        var shot = Path.Combine(_data, "second-copy.png");
+        var (exitCode, output) = Start(window.DisplayName, "--screenshot", shot, "--frames", "5", "--data-dir", _data, "--silent");
+        var (headlessExit, headlessOutput) = Start(display: "", "--data-dir", _data);
+
+        Assert.Equal((3, 3), (exitCode, headlessExit));
+        Assert.Contains("already running", output, StringComparison.Ordinal);
+        Assert.Contains("already running", headlessOutput, StringComparison.Ordinal);
+        var notice = Texture2D.LoadPng(File.ReadAllBytes(shot));
+        Assert.True(notice.Width < 1280 && notice.GetPixels().Distinct().Count() > 16, "the notice is a small window with text on it");
+        Assert.StartsWith(firstLog, ReadShared(log), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Path.Combine(_data, "logs")));
+        Assert.False(first.HasExited);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     private static (int ExitCode, string Output) Start(string display, params string[] args)
+    {
+        using var process = Launch(display, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill();
+            throw new TimeoutException("The program did not exit within a minute.");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static Process Launch(string display, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -61,15 +127,6 @@ public sealed class DesktopProgramTests(WindowFixture window) : IDisposable
         }
 
         start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill();
-            throw new TimeoutException("The program did not exit within a minute.");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(start)!;
     }
 }
