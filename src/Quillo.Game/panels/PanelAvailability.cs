@@ -7,7 +7,7 @@ namespace Quillo.Game.Panels;
 
 /// <summary>
 /// Tells whether a panel kind can be opened for real: the panel table names a template for it and the template's
-/// root carries a panel of its own, not just the bare base that stands in for panels still to come. The table and
+/// root carries a panel of its own, not just the bare base that stands in for a panel the game does not have. The table and
 /// each kind's root components are read once per game, since the content does not change while the game runs.
 /// </summary>
 public sealed class PanelAvailability

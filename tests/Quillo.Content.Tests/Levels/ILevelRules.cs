@@ -1,6 +1,6 @@
 namespace Quillo.Content.Tests.Levels;
 
-/// <summary>What one game kind requires of its level rows; each later kind adds its own rules.</summary>
+/// <summary>What one game kind requires of its level rows; each kind has its own rules.</summary>
 public interface ILevelRules
 {
     IReadOnlyList<string> Kinds { get; }

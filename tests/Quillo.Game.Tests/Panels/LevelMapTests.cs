@@ -271,7 +271,7 @@ public sealed class LevelMapTests
     {
         using var menu = new MenuRun(content =>
         {
-            // Stand-ins for the panels of later issues: a bare panel template, as the table ships them until then.
+            // Panels not in the game: a bare panel template, with no panel of its own on its root.
             foreach (var kind in new[] { "Store", "Supermarket", "Achievement" })
             {
                 content.Write($"Prefab/Test/Bare{kind}.json", $$"""{"name":"Bare{{kind}}","components":[{"type":"BasePanel"}]}""");

@@ -27,7 +27,7 @@ public sealed record GameKind(UIPanelType Code, Type? PanelClass, IPlayArea Play
     public static GameKind Of<TPanel>(UIPanelType code, IPlayArea playArea, ILevelGenerator generator) where TPanel : GamePanel =>
         new(code, typeof(TPanel), playArea, generator);
 
-    /// <summary>A kind still to come: a bare panel with the children its panel will look for, and no levels.</summary>
+    /// <summary>A kind the game cannot play: a bare panel with the children its panel would look for, and no levels.</summary>
     public static GameKind Placeholder(UIPanelType code, params string[] childPaths) =>
         new(code, null, new PlaceholderPlayArea(childPaths), null);
 }
