@@ -13,7 +13,7 @@ public sealed class AndroidConnecterTests : IDisposable
     public void Dispose() => Directory.Delete(_content, recursive: true);
 
     [Fact]
-    public void TheFirstBridgeIsKeptAndABridgeOfALaterSceneRemovesItself()
+    public void The_first_bridge_is_kept_and_a_bridge_of_a_later_scene_removes_itself()
     {
         var host = Host();
         host.Start("Scene");
@@ -30,7 +30,7 @@ public sealed class AndroidConnecterTests : IDisposable
     }
 
     [Fact]
-    public void ABridgeLeftByAnEarlierRunDoesNotStopTheNextRunsBridge()
+    public void A_bridge_left_by_an_earlier_run_does_not_stop_the_next_runs_bridge()
     {
         Host().Start("Scene");
         var earlier = AndroidConnecter.Instance;
@@ -46,7 +46,7 @@ public sealed class AndroidConnecterTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheDebugTextGathersItsLinesButIsDrawnOnlyWhenTheSettingsAskForIt(bool shown)
+    public void The_debug_text_gathers_its_lines_but_is_drawn_only_when_the_settings_ask_for_it(bool shown)
     {
         using var run = new GameRun();
         run.Settings.ShowDebugText = shown;

@@ -28,7 +28,7 @@ public sealed class WebLoginTests
     };
 
     [Fact]
-    public async Task ACodeIsExchangedForTheTokensThenTheProfileAndTheLoginRequestCarriesThemWhileFramesRunOn()
+    public async Task A_code_is_exchanged_for_the_tokens_then_the_profile_and_the_login_request_carries_them_while_frames_run_on()
     {
         await using var stub = new WeChatApiStub();
         var profileHeld = new TaskCompletionSource();
@@ -81,7 +81,7 @@ public sealed class WebLoginTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public async Task AFailedOrUnfinishedRequestEndsItsStepQuietlyAndKeepsWhatWasStored(string failingPath, string failure)
+    public async Task A_failed_or_unfinished_request_ends_its_step_quietly_and_keeps_what_was_stored(string failingPath, string failure)
     {
         await using var stub = new WeChatApiStub();
         var held = new TaskCompletionSource();
@@ -119,7 +119,7 @@ public sealed class WebLoginTests
     }
 
     [Fact]
-    public async Task WithoutATokenReplyOrWithoutTheSettingsNothingIsAskedForOrSent()
+    public async Task Without_a_token_reply_or_without_the_settings_nothing_is_asked_for_or_sent()
     {
         await using var stub = new WeChatApiStub();
         await using var game = await LoginRun.StartServerAsync();
@@ -139,7 +139,7 @@ public sealed class WebLoginTests
     }
 
     [Fact]
-    public async Task ARequestReleasedBeforeItsAnswerEndsCancelled()
+    public async Task A_request_released_before_its_answer_ends_cancelled()
     {
         await using var stub = new WeChatApiStub();
         var held = new TaskCompletionSource();

@@ -17,7 +17,7 @@ public sealed class ControllerTests
     [InlineData(15, 9, true, true)]
     [InlineData(14, 9, false, false)]
     [InlineData(0, 1, false, false)]
-    public void RayCastsSeeTheLayersTheirTableChooses(int layer, int a, bool valid, bool validObject)
+    public void Ray_casts_see_the_layers_their_table_chooses(int layer, int a, bool valid, bool validObject)
     {
         using var run = new GameRun().Start();
         var target = run.World.CreateObject("Target");

@@ -10,7 +10,7 @@ namespace Quillo.Game.Tests.Core;
 public sealed class GameStateTests
 {
     [Fact]
-    public void FirstStartLoadsTheTablesAndStartsTheKeptModel()
+    public void First_start_loads_the_tables_and_starts_the_kept_model()
     {
         using var run = new GameRun().Start();
 
@@ -28,7 +28,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void ShippedContentStartsBothScenes()
+    public void Shipped_content_starts_both_scenes()
     {
         using var run = new GameRun(shippedContent: true).Start();
         run.Host.RunFrame();
@@ -42,7 +42,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void AvatarListLooksAtEveryIdOfAThirtyRowTable()
+    public void Avatar_list_looks_at_every_id_of_a_thirty_row_table()
     {
         var rows = Enumerable.Range(1001, 30)
             .Select(id => $"{id},Icon{id},{(id % 3 == 0 ? "Avatar" : "Animal")},{id - 1000}");
@@ -55,7 +55,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void SceneChangeKeepsTheGameStateAndStartsTheModelOnlyOnce()
+    public void Scene_change_keeps_the_game_state_and_starts_the_model_only_once()
     {
         using var run = new GameRun().Start();
         var model = run.Model;
@@ -86,7 +86,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void ARunThatEndedWithoutAResetDoesNotCaptureTheNextOne()
+    public void A_run_that_ended_without_a_reset_does_not_capture_the_next_one()
     {
         using var first = new GameRun().Start();
         var oldModel = first.Model;
@@ -105,7 +105,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void MenuSceneOpensTheMainMenuOnceSignedIn()
+    public void Menu_scene_opens_the_main_menu_once_signed_in()
     {
         using var run = new GameRun(content =>
         {
@@ -128,7 +128,7 @@ public sealed class GameStateTests
     [InlineData(3, null)]
     [InlineData(4, null)]
     [InlineData(99, null)]
-    public void PlaySceneOpensThePanelOfTheLevelsGameKind(int level, string? panelName)
+    public void Play_scene_opens_the_panel_of_the_levels_game_kind(int level, string? panelName)
     {
         using var run = new GameRun().Start();
         run.Model.CurLevelNum = level;
@@ -140,7 +140,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void AFaultyTableLineStopsTheLaterTablesAndIsLogged()
+    public void A_faulty_table_line_stops_the_later_tables_and_is_logged()
     {
         using var run = new GameRun(content =>
             content.WriteTable("Elementcfg", "h\nh\n1001,Cat,Avatar,0\n1002,Dog\n1003,Apple,Fruit,F\n")).Start();

@@ -13,7 +13,7 @@ public sealed class ModelRulesTests
     [InlineData(2, 90)]
     [InlineData(3, 170)]
     [InlineData(4, 250)]
-    public void VipLevelSetsThePlayableRange(int vip, int playable)
+    public void VIP_level_sets_the_playable_range(int vip, int playable)
     {
         _model.SetRestrictedLevelNum(vip);
 
@@ -23,7 +23,7 @@ public sealed class ModelRulesTests
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
-    public void VipLevelOutsideTheTableKeepsTheRange(int vip)
+    public void VIP_level_outside_the_table_keeps_the_range(int vip)
     {
         _model.SetRestrictedLevelNum(2);
         _model.SetRestrictedLevelNum(vip);
@@ -38,11 +38,11 @@ public sealed class ModelRulesTests
     [InlineData(6, 40)]
     [InlineData(42, 40)]
     [InlineData(-3, 40)]
-    public void GoldForAFirstPassFallsWithErrors(int errors, int gold) =>
+    public void Gold_for_a_first_pass_falls_with_errors(int errors, int gold) =>
         Assert.Equal(gold, _model.ObtainingGoldCoins(errors));
 
     [Fact]
-    public void HighestLevelIsTheLargestGradeAndNeverBelowOne()
+    public void Highest_level_is_the_largest_grade_and_never_below_one()
     {
         var records = new List<SingleLevelInfo> { new() { levelGrade = 3 }, new() { levelGrade = 7 }, new() { levelGrade = 2 } };
 
@@ -53,14 +53,14 @@ public sealed class ModelRulesTests
     }
 
     [Fact]
-    public void DigitsAreSplitFromAnObjectName()
+    public void Digits_are_split_from_an_object_name()
     {
         Assert.Equal("12", _model.RemoveNotNumber("Button1(2)"));
         Assert.Equal("Button()", _model.RemoveNumber("Button1(2)"));
     }
 
     [Fact]
-    public void SetUserInfoMakesAFreshRequestAccount()
+    public void Set_user_info_makes_a_fresh_request_account()
     {
         Model.user_info = new UserInfo { goldValue = 500, VipValue = 3, levelInfos = [] };
 

@@ -91,7 +91,7 @@ public sealed class RepliesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HandlerCases))]
-    public void EachReplyHasItsEffect(ReplyCase reply)
+    public void Each_reply_has_its_effect(ReplyCase reply)
     {
         var model = _run.Model;
         model.MaxLevelNum = 3;
@@ -105,7 +105,7 @@ public sealed class RepliesTests : IDisposable
     }
 
     [Fact]
-    public void ASuccessfulSignInWritesTheSaveFile()
+    public void A_successful_sign_in_writes_the_save_file()
     {
         Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.SignIn, ReplyOperate.SignedIn, new UserInfo { userID = "abc", platform = 1, VipValue = 3, goldValue = 340 }));
 
@@ -116,7 +116,7 @@ public sealed class RepliesTests : IDisposable
     }
 
     [Fact]
-    public void ASaveThatCannotBeWrittenStillCompletesTheSignIn()
+    public void A_save_that_cannot_be_written_still_completes_the_sign_in()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_run.DataFolder)!);
         File.WriteAllText(_run.DataFolder, "a file where the data folder should be");
@@ -129,7 +129,7 @@ public sealed class RepliesTests : IDisposable
     }
 
     [Fact]
-    public void ARefusedSignInKeepsTheCodeOfTheLastHandledReply()
+    public void A_refused_sign_in_keeps_the_code_of_the_last_handled_reply()
     {
         Model.user_info = Signed();
         Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 1 }));
@@ -167,7 +167,7 @@ public sealed class RepliesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UncheckedReplies))]
-    public void AReplyFailingItsChecksChangesNothingQuietly(string fault, string reply)
+    public void A_reply_failing_its_checks_changes_nothing_quietly(string fault, string reply)
     {
         Model.user_info = Signed();
 
@@ -179,7 +179,7 @@ public sealed class RepliesTests : IDisposable
     }
 
     [Fact]
-    public void AChineseNameCountsOneUnitPerCharacterInTheLengthCheck()
+    public void A_Chinese_name_counts_one_unit_per_character_in_the_length_check()
     {
         Model.user_info = Signed();
 
@@ -190,7 +190,7 @@ public sealed class RepliesTests : IDisposable
     }
 
     [Fact]
-    public void A404IsLoggedAndChangesNothing()
+    public void A_404_is_logged_and_changes_nothing()
     {
         Model.user_info = Signed();
 
@@ -202,7 +202,7 @@ public sealed class RepliesTests : IDisposable
     }
 
     [Fact]
-    public void TwoRepliesQueuedTogetherAreHandledOnTwoSuccessiveFrames()
+    public void Two_replies_queued_together_are_handled_on_two_successive_frames()
     {
         Model.user_info = Signed();
         Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }));

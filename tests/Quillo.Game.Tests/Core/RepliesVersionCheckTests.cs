@@ -29,7 +29,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     [InlineData("1.10", "1.9.9", 1)]
     [InlineData("2.0", "1.99.99.99", 1)]
     [InlineData("1.0.0.1", "1.0.0", 1)]
-    public void VersionsCompareDecimalPartByPart(string left, string right, int order)
+    public void Versions_compare_decimal_part_by_part(string left, string right, int order)
     {
         Assert.True(DottedVersion.TryParse(left, out var a));
         Assert.True(DottedVersion.TryParse(right, out var b));
@@ -50,7 +50,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     [InlineData("1.2-beta")]
     [InlineData("v1.2")]
     [InlineData("99999999999.1")]
-    public void TextsThatAreNotDottedVersionsAreRefused(string? text) => Assert.False(DottedVersion.TryParse(text, out _));
+    public void Texts_that_are_not_dotted_versions_are_refused(string? text) => Assert.False(DottedVersion.TryParse(text, out _));
 
     [Theory]
     [InlineData("1.0.2", "1.0.3", false, "WarrningPanel.OnEnter_string", true)]
@@ -60,7 +60,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     [InlineData("1.10.0", "1.9.9", true, "MainPanel.OnEnter", false)]
     [InlineData("1.0.3", "最新", true, null, true)]
     [InlineData("1.0.3", null, true, null, true)]
-    public void TheVersionReplyIsComparedOnTheFrameItIsHandled(string client, string? latest, bool signedIn, string? pushed, bool stillRequired)
+    public void The_version_reply_is_compared_on_the_frame_it_is_handled(string client, string? latest, bool signedIn, string? pushed, bool stillRequired)
     {
         SceneChecker.cur_client_Version = client;
         _run.Model.Is_Successful_LogIn = signedIn;
@@ -79,7 +79,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     }
 
     [Fact]
-    public void AnUpToDateClientLeavesTheMainMenuThatAskedAsItIsInsteadOfStackingItOnItself()
+    public void An_up_to_date_client_leaves_the_main_menu_that_asked_as_it_is_instead_of_stacking_it_on_itself()
     {
         SceneChecker.cur_client_Version = "1.0.3";
         _run.Model.Is_Successful_LogIn = true;
@@ -96,7 +96,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     }
 
     [Fact]
-    public void TheFlagAfterAnotherReplyIsClearedWithoutAComparison()
+    public void The_flag_after_another_reply_is_cleared_without_a_comparison()
     {
         Assert.NotNull(SceneChecker);
         _run.Host.RunFrame();
@@ -113,7 +113,7 @@ public sealed class RepliesVersionCheckTests : IDisposable
     }
 
     [Fact]
-    public void TheCheckerTakesTheApplicationVersionWhenCreated()
+    public void The_checker_takes_the_application_version_when_created()
     {
         _run.World.Application.Version = "3.4.5";
 

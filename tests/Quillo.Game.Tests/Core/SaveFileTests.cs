@@ -18,7 +18,7 @@ public sealed class SaveFileTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void SavingWritesTheMarkAndOneJsonLine()
+    public void Saving_writes_the_mark_and_one_JSON_line()
     {
         Model.user_info = new UserInfo { userID = "abc", platform = 1, VipValue = 2, goldValue = 340, userPwd = "refresh-secret" };
 
@@ -36,7 +36,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SavingReplacesTheOldSaveAndTakesTheSwitchesOfTheScene()
+    public void Saving_replaces_the_old_save_and_takes_the_switches_of_the_scene()
     {
         Model.user_info = new UserInfo { userID = "first", goldValue = 1 };
         Manager.SaveByJson();
@@ -52,7 +52,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsAnErrorAndLeavesNoTemporaryFile()
+    public void A_failed_write_is_an_error_and_leaves_no_temporary_file()
     {
         Model.user_info = new UserInfo { userID = "abc" };
         Directory.CreateDirectory(_run.SavePath);
@@ -64,7 +64,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnAccountNothingIsWritten()
+    public void Without_an_account_nothing_is_written()
     {
         Model.user_info = null;
 
@@ -74,7 +74,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void LoadingWithoutAFileGivesNoneAndWritesNothing()
+    public void Loading_without_a_file_gives_none_and_writes_nothing()
     {
         Assert.Null(Manager.LoadByJson());
 
@@ -87,7 +87,7 @@ public sealed class SaveFileTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AFileReadsTheSameWithOrWithoutTheMark(bool withMark)
+    public void A_file_reads_the_same_with_or_without_the_mark(bool withMark)
     {
         Directory.CreateDirectory(_run.DataFolder);
         File.WriteAllText(_run.SavePath, ExampleJson, new UTF8Encoding(withMark));
@@ -106,7 +106,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("{\"UserID\":\"ab")]
     [InlineData("null")]
     [InlineData("")]
-    public void ABadFileIsReportedAndSetAsideSoTheNextStartIsClean(string text)
+    public void A_bad_file_is_reported_and_set_aside_so_the_next_start_is_clean(string text)
     {
         Directory.CreateDirectory(_run.DataFolder);
         File.WriteAllText(_run.SavePath, text);
@@ -120,7 +120,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatIsNotUtf8IsABadFile()
+    public void A_file_that_is_not_UTF8_is_a_bad_file()
     {
         Directory.CreateDirectory(_run.DataFolder);
         File.WriteAllBytes(_run.SavePath, [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x7D]);
@@ -130,7 +130,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void DeletingRemovesTheSave()
+    public void Deleting_removes_the_save()
     {
         Model.user_info = new UserInfo { userID = "abc" };
         Manager.SaveByJson();

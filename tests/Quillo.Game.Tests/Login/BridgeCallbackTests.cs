@@ -20,7 +20,7 @@ public sealed class BridgeCallbackTests
 
     [Theory]
     [MemberData(nameof(Shares))]
-    public async Task AShareIsKeptInTheSharesFolderAndRewardedWithLevels11To20(string share, string[] endings)
+    public async Task A_share_is_kept_in_the_shares_folder_and_rewarded_with_levels_11_to_20(string share, string[] endings)
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();
@@ -48,7 +48,7 @@ public sealed class BridgeCallbackTests
     }
 
     [Fact]
-    public async Task ACancelledShareKeepsNothingAndAsksForNothing()
+    public async Task A_cancelled_share_keeps_nothing_and_asks_for_nothing()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();
@@ -65,7 +65,7 @@ public sealed class BridgeCallbackTests
     }
 
     [Fact]
-    public void AShareWithoutASignedInAccountSaysItWorkedButPromisesNoRewardAndAsksForNone()
+    public void A_share_without_a_signed_in_account_says_it_worked_but_promises_no_reward_and_asks_for_none()
     {
         using var run = new GameRun(shippedContent: true).Start();
         run.Host.RunFrame();
@@ -80,7 +80,7 @@ public sealed class BridgeCallbackTests
     [Theory]
     [InlineData(WeChatAutoAnswer.Approve, BridgeTexts.PaySucceededStatus, BridgeTexts.PaySucceededMessage, 2L)]
     [InlineData(WeChatAutoAnswer.Cancel, BridgeTexts.PayFailedStatus, BridgeTexts.PayFailedMessage, 0L)]
-    public async Task APaymentIsConfirmedWithTheCurrentOrderOnlyWhenWeChatReportsItPaid(WeChatAutoAnswer answer, string status, string message, long vip)
+    public async Task A_payment_is_confirmed_with_the_current_order_only_when_WeChat_reports_it_paid(WeChatAutoAnswer answer, string status, string message, long vip)
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();
@@ -116,7 +116,7 @@ public sealed class BridgeCallbackTests
     [InlineData(4, "华为")]
     [InlineData(0, null)]
     [InlineData(5, null)]
-    public void TheAnalyticsStartNamesTheChannelOfThePlatform(int platform, string? channel)
+    public void The_analytics_start_names_the_channel_of_the_platform(int platform, string? channel)
     {
         using var run = new GameRun(shippedContent: true);
         run.Settings.AnalyticsAppKey = "0123456789ABCDEF0123456789ABCDEF";
@@ -134,7 +134,7 @@ public sealed class BridgeCallbackTests
     }
 
     [Fact]
-    public void WithoutAPlugInWeChatCountsAsMissingAndCallsGoNowhere()
+    public void Without_a_plug_in_WeChat_counts_as_missing_and_calls_go_nowhere()
     {
         using var run = new GameRun(shippedContent: true).Start();
         var bridge = AndroidConnecter.Instance!;

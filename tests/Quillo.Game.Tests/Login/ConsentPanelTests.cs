@@ -8,7 +8,7 @@ namespace Quillo.Game.Tests.Login;
 public sealed class ConsentPanelTests
 {
     [Fact]
-    public async Task ThePolicyPagesOpenOverEveryPanelAndCloseWithoutASound()
+    public async Task The_policy_pages_open_over_every_panel_and_close_without_a_sound()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.StartGame();
@@ -53,7 +53,7 @@ public sealed class ConsentPanelTests
     }
 
     [Fact]
-    public async Task DisagreeingEndsTheGame()
+    public async Task Disagreeing_ends_the_game()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.StartGame();

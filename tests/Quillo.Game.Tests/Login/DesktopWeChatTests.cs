@@ -13,7 +13,7 @@ public sealed class DesktopWeChatTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void ThePlayerIdIsMadeOncePerDataFolderReadableByItsOwnerOnly()
+    public void The_player_id_is_made_once_per_data_folder_readable_by_its_owner_only()
     {
         var first = DesktopPlayerId.LoadOrCreate(Path.Combine(_folder, "a"), NullLogger.Instance);
 
@@ -30,7 +30,7 @@ public sealed class DesktopWeChatTests : IDisposable
     [InlineData("")]
     [InlineData("short")]
     [InlineData("an id with spaces that is long enough")]
-    public void AnUnusablePlayerIdFileIsReplaced(string content)
+    public void An_unusable_player_id_file_is_replaced(string content)
     {
         File.WriteAllText(Path.Combine(_folder, DesktopPlayerId.FileName), content);
 
@@ -41,7 +41,7 @@ public sealed class DesktopWeChatTests : IDisposable
     }
 
     [Fact]
-    public async Task TheLoginDialogHoldsBackTapsAndARefusalSendsNothing()
+    public async Task The_login_dialog_holds_back_taps_and_a_refusal_sends_nothing()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.StartGame(WeChatAutoAnswer.Off);
@@ -70,7 +70,7 @@ public sealed class DesktopWeChatTests : IDisposable
     [Theory]
     [InlineData("Sheet/PayButton", BridgeTexts.PaySucceededMessage)]
     [InlineData("Sheet/CancelButton", BridgeTexts.PayFailedMessage)]
-    public async Task ThePaymentDialogShowsThePackOfTheOrderAndAnswersWithTheButtonTapped(string button, string message)
+    public async Task The_payment_dialog_shows_the_pack_of_the_order_and_answers_with_the_button_tapped(string button, string message)
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();

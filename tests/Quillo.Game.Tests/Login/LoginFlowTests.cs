@@ -16,7 +16,7 @@ namespace Quillo.Game.Tests.Login;
 public sealed class LoginFlowTests
 {
     [Fact]
-    public async Task AFirstStartAsksForConsentThenSignsInThroughTheWeChatDialogAndKeepsASave()
+    public async Task A_first_start_asks_for_consent_then_signs_in_through_the_WeChat_dialog_and_keeps_a_save()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.StartGame(WeChatAutoAnswer.Off);
@@ -72,7 +72,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public async Task ALaterStartSignsInAtOnceFromTheSaveWithoutThePromptAndKeepsTheAccount()
+    public async Task A_later_start_signs_in_at_once_from_the_save_without_the_prompt_and_keeps_the_account()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();
@@ -93,7 +93,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public async Task SoundSwitchedOffInTheSettingsStaysOffAfterARestart()
+    public async Task Sound_switched_off_in_the_settings_stays_off_after_a_restart()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();
@@ -115,7 +115,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public async Task TheSameDataFolderSignsInAsTheSameChildEvenWithoutItsSave()
+    public async Task The_same_data_folder_signs_in_as_the_same_child_even_without_its_save()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.SignInFirstTime();
@@ -130,7 +130,7 @@ public sealed class LoginFlowTests
     [Theory]
     [InlineData(WeChatAutoAnswer.Refuse, BridgeTexts.UserRefused)]
     [InlineData(WeChatAutoAnswer.Cancel, BridgeTexts.UserCancelled)]
-    public async Task ALoginTheChildDoesNotAllowSendsNothingAndTheButtonComesBackAfterTwoSeconds(WeChatAutoAnswer answer, string word)
+    public async Task A_login_the_child_does_not_allow_sends_nothing_and_the_button_comes_back_after_two_seconds(WeChatAutoAnswer answer, string word)
     {
         await using var game = await LoginRun.StartServerAsync();
         game.StartGame(answer);
@@ -153,7 +153,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public async Task ASignInTheServerRefusesShowsTheConnectionProblemAndTheChildCanTryWeChat()
+    public async Task A_sign_in_the_server_refuses_shows_the_connection_problem_and_the_child_can_try_WeChat()
     {
         await using var game = await LoginRun.StartServerAsync();
         game.StartGame(arrangeData: folder => new SaveFile(folder).Write(new Save { UserID = "an-account-the-server-never-made", platform = 1 }));
@@ -172,7 +172,7 @@ public sealed class LoginFlowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task AServerThatAsksWeChatSignsTheChildInOrShowsTheRefusalAsAConnectionProblem(bool weChatRefuses)
+    public async Task A_server_that_asks_WeChat_signs_the_child_in_or_shows_the_refusal_as_a_connection_problem(bool weChatRefuses)
     {
         await using var weChat = new WeChatApiStub();
         if (weChatRefuses)
@@ -205,7 +205,7 @@ public sealed class LoginFlowTests
     }
 
     [Fact]
-    public async Task TheTestAccountSignsInOnlyWhenBothOfItsSettingsAreGiven()
+    public async Task The_test_account_signs_in_only_when_both_of_its_settings_are_given()
     {
         const string OpenId = "oTestAccount_0123456789abcdef";
         var token = new string('t', 110);

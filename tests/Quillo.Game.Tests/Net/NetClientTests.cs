@@ -33,7 +33,7 @@ public sealed class NetClientTests
 
     [Theory]
     [MemberData(nameof(WholeReplies))]
-    public async Task AReplyIsReadWholeAndQueuedOnce(string shape, byte[][] segments)
+    public async Task A_reply_is_read_whole_and_queued_once(string shape, byte[][] segments)
     {
         await using var net = NetRun.Start(segments);
 
@@ -65,7 +65,7 @@ public sealed class NetClientTests
 
     [Theory]
     [MemberData(nameof(DroppedReplies))]
-    public async Task AReplyThatDoesNotUnpackIsDropped(string shape, byte[][] segments, string? logged)
+    public async Task A_reply_that_does_not_unpack_is_dropped(string shape, byte[][] segments, string? logged)
     {
         await using var net = NetRun.Start(segments);
 
@@ -82,7 +82,7 @@ public sealed class NetClientTests
     }
 
     [Fact]
-    public async Task TheRequestOnTheWireIsWhatPythonUnpacks()
+    public async Task The_request_on_the_wire_is_what_Python_unpacks()
     {
         await using var net = NetRun.Start(Packed.Reply(VersionReply));
         var user = new UserInfo { platform = 1, userID = "abc", userName = "小明", userPwd = "refresh", access_token = "token", goldValue = -5 };
@@ -97,7 +97,7 @@ public sealed class NetClientTests
     }
 
     [Fact]
-    public async Task AReplyPackedByPythonIsQueued()
+    public async Task A_reply_packed_by_Python_is_queued()
     {
         var packed = await Python.RunAsync("import base64,gzip,sys; sys.stdout.buffer.write(base64.b64encode(gzip.compress(sys.stdin.buffer.read())))", Encoding.UTF8.GetBytes(VersionReply));
         await using var net = NetRun.Start([[.. Packed.Bom, .. packed]]);
@@ -115,7 +115,7 @@ public sealed class NetClientTests
 
     [Theory]
     [MemberData(nameof(WorkedLengths))]
-    public async Task RequestsCarryTheWorkedLengthsAndNoLevelRecord(int mo, int op, UserInfo user, int dataLen)
+    public async Task Requests_carry_the_worked_lengths_and_no_level_record(int mo, int op, UserInfo user, int dataLen)
     {
         await using var net = NetRun.Start(Packed.Reply(VersionReply));
 
@@ -130,7 +130,7 @@ public sealed class NetClientTests
     }
 
     [Fact]
-    public async Task TwoRequestsUseTwoConnectionsAndTheirRepliesTwoFrames()
+    public async Task Two_requests_use_two_connections_and_their_replies_two_frames()
     {
         var vip = Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 });
         await using var net = NetRun.Start(Packed.Reply(VersionReply), Packed.Reply(vip));
@@ -151,7 +151,7 @@ public sealed class NetClientTests
     }
 
     [Fact]
-    public async Task WithNoServerListeningOneDebugLineIsWrittenAndNothingIsQueued()
+    public async Task With_no_server_listening_one_debug_line_is_written_and_nothing_is_queued()
     {
         await using var net = NetRun.Start();
         net.Run.Settings.ServerPort = ClosedPort();
@@ -166,7 +166,7 @@ public sealed class NetClientTests
     }
 
     [Fact]
-    public async Task AnUnansweredConnectGivesUpAfterTheTimeOut()
+    public async Task An_unanswered_connect_gives_up_after_the_time_out()
     {
         // A listener whose one-place backlog is taken leaves the next connect waiting for an answer.
         using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -196,7 +196,7 @@ public sealed class NetClientTests
     [InlineData("", 19798)]
     [InlineData("127.0.0.1", 0)]
     [InlineData("127.0.0.1", 65536)]
-    public async Task AMalformedServerAddressFailsTheRequestWithALogLine(string address, int port)
+    public async Task A_malformed_server_address_fails_the_request_with_a_log_line(string address, int port)
     {
         await using var net = NetRun.Start();
         net.Run.Settings.ServerHost = address;
@@ -209,7 +209,7 @@ public sealed class NetClientTests
     }
 
     [Fact]
-    public async Task LogLinesNeverHoldTheAccountKeyOrCredentials()
+    public async Task Log_lines_never_hold_the_account_key_or_credentials()
     {
         var signedIn = Packed.Envelope(WireModel.SignIn, ReplyOperate.SignedIn, new UserInfo { userID = "server-token", userPwd = "server-pwd", access_token = "server-access", levelInfos = [], packageInfos = [] });
         await using var net = NetRun.Start(Packed.Reply(signedIn));

@@ -16,7 +16,7 @@ public sealed class LevelFlowTests
         JsonDocument.Parse(Base64Compression.DecompressString(Encoding.ASCII.GetString(request))).RootElement.GetProperty("ProtocolGameData");
 
     [Fact]
-    public void TheConfirmationDropsInWithTheLevelsAbilityAndNameAndClosesBackToTheMap()
+    public void The_confirmation_drops_in_with_the_levels_ability_and_name_and_closes_back_to_the_map()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 0));
@@ -39,7 +39,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void OkOpensThePlaySceneOfTheChosenLevel()
+    public void OK_opens_the_play_scene_of_the_chosen_level()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 0));
@@ -57,7 +57,7 @@ public sealed class LevelFlowTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(7)]
-    public void ALevelWithoutARowOrWithoutAGamePanelKeepsTheChildOnTheMapWithAMessage(int level)
+    public void A_level_without_a_row_or_without_a_game_panel_keeps_the_child_on_the_map_with_a_message(int level)
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 8));
@@ -75,7 +75,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public async Task TheResultShowsThePassAndSendsItsRecordOnce()
+    public async Task The_result_shows_the_pass_and_sends_its_record_once()
     {
         await using var server = ReplyServer.Start(
             Packed.Reply(Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored)),
@@ -112,7 +112,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void NextOffersTheFollowingLevelOnceThenTheStoreAndAgainReplaysThePassedLevel()
+    public void Next_offers_the_following_level_once_then_the_store_and_again_replays_the_passed_level()
     {
         using var menu = new MenuRun(content => content.UseRecordingPanel("Store", "StorePanel"));
         menu.OpenMap(MenuRun.Account(passed: 0));
@@ -148,7 +148,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void NextAfterTheLastLevelGoesBackToTheMapWithACongratulationInsteadOfTheStore()
+    public void Next_after_the_last_level_goes_back_to_the_map_with_a_congratulation_instead_of_the_store()
     {
         using var menu = new MenuRun(content =>
         {
@@ -171,7 +171,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void ThePauseMenuSwitchesSoundResumesTheLevelAndReturnsToTheMapWithMagic()
+    public void The_pause_menu_switches_sound_resumes_the_level_and_returns_to_the_map_with_Magic()
     {
         using var menu = new MenuRun();
         menu.OpenMap(MenuRun.Account(passed: 0));
@@ -208,7 +208,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void SwitchesTurnedOffInThePauseMenuStayOffOnTheMapInItsSettingsAndInTheSave()
+    public void Switches_turned_off_in_the_pause_menu_stay_off_on_the_map_in_its_settings_and_in_the_save()
     {
         using var menu = new MenuRun();
         menu.OpenMap(MenuRun.Account(passed: 0));

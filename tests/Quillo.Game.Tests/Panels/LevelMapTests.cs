@@ -53,7 +53,7 @@ public sealed class LevelMapTests
     });
 
     [Fact]
-    public void BeforeTheFirstPassTheAvatarStandsOnTheStartAndOnlyLevelOneIsOpen()
+    public void Before_the_first_pass_the_avatar_stands_on_the_start_and_only_level_one_is_open()
     {
         using var menu = MapWithMarkedStart();
         var map = menu.OpenMap(MenuRun.Account(passed: 0));
@@ -85,7 +85,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void AfterFiveLevelsTrophiesFollowEachRecordsGradeAndTheAvatarStandsOnLevelFive()
+    public void After_five_levels_trophies_follow_each_records_grade_and_the_avatar_stands_on_level_five()
     {
         using var menu = MapWithMarkedStart();
         var user = MenuRun.Account(passed: 5, trophyOf: n => n switch { 1 => 1, 2 => 2, 3 => 0, 4 => 3, _ => 1 });
@@ -116,7 +116,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void TheScenesRiseFromMeadowToSpaceAndEveryBubbleWithItsAvatarStaysClearOfTheBarAndTheTop()
+    public void The_scenes_rise_from_meadow_to_space_and_every_bubble_with_its_avatar_stays_clear_of_the_bar_and_the_top()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 0));
@@ -136,7 +136,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void APassedLevelWithoutARecordKeepsTheLayoutTrophyAndSaysSo()
+    public void A_passed_level_without_a_record_keeps_the_layout_trophy_and_says_so()
     {
         using var menu = new MenuRun();
         var user = MenuRun.Account(passed: 3);
@@ -156,7 +156,7 @@ public sealed class LevelMapTests
     [InlineData(8, 5, 8, "StorePanel", null, true)]
     [InlineData(9, 5, 8, "StorePanel", null, true)]
     [InlineData(4, 5, 3, "StorePanel", null, true)]
-    public void ATapOnALevelOpensItAsksForOrderOrOpensTheStore(int level, int passed, int restricted, string opened, string? message, bool lockedVoice)
+    public void A_tap_on_a_level_opens_it_asks_for_order_or_opens_the_store(int level, int passed, int restricted, string opened, string? message, bool lockedVoice)
     {
         using var menu = new MenuRun(content => content.UseRecordingPanel("Store", "StorePanel"));
         var map = menu.OpenMap(MenuRun.Account(passed));
@@ -178,7 +178,7 @@ public sealed class LevelMapTests
     [InlineData(961, 1)]
     [InlineData(2200, 1)]
     [InlineData(-300, 0)]
-    public void ASwipeSnapsToTheNearestPageWithATieToTheLowerOneAndGlidesThereInAQuarterSecond(float pixels, int page)
+    public void A_swipe_snaps_to_the_nearest_page_with_a_tie_to_the_lower_one_and_glides_there_in_a_quarter_second(float pixels, int page)
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 0));
@@ -196,7 +196,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void ASwipeIsAmplifiedBySensitivity()
+    public void A_swipe_is_amplified_by_sensitivity()
     {
         using var menu = new MenuRun();
         var pager = menu.OpenMap(MenuRun.Account(passed: 0)).pageView!;
@@ -210,7 +210,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void PagesAreReachedByNumberAndTheStepsStopAtBothEnds()
+    public void Pages_are_reached_by_number_and_the_steps_stop_at_both_ends()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 25));
@@ -242,7 +242,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void TheMapDimsUnderAnotherPanelAndShowsANewAvatarWhenUncovered()
+    public void The_map_dims_under_another_panel_and_shows_a_new_avatar_when_uncovered()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 2));
@@ -267,7 +267,7 @@ public sealed class LevelMapTests
     [InlineData("Underside/StatisticsButton", "StatisticsPanel")]
     [InlineData("Underside/SupermarketButton", "WarrningPanel")]
     [InlineData("Underside/AchievementButton", "WarrningPanel")]
-    public void TheBarOpensItsPanelsAndSaysComingSoonForPanelsNotInTheGameYet(string button, string opened)
+    public void The_bar_opens_its_panels_and_says_coming_soon_for_panels_not_in_the_game_yet(string button, string opened)
     {
         using var menu = new MenuRun(content =>
         {
@@ -288,7 +288,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void TheMapFollowsTheScreenWidthWithinASecondAndReportsItsPageOnce()
+    public void The_map_follows_the_screen_width_within_a_second_and_reports_its_page_once()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 1));

@@ -8,7 +8,7 @@ namespace Quillo.Game.Tests.Panels;
 public sealed class SettingsAndNoticesTests
 {
     [Fact]
-    public void TheSettingsMusicButtonTappedTwiceEndsWithMusicOnAndItsPicture()
+    public void The_settings_music_button_tapped_twice_ends_with_music_on_and_its_picture()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 1));
@@ -29,7 +29,7 @@ public sealed class SettingsAndNoticesTests
     }
 
     [Fact]
-    public void LoggingOutDeletesTheSaveAndQuits()
+    public void Logging_out_deletes_the_save_and_quits()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 1));
@@ -45,7 +45,7 @@ public sealed class SettingsAndNoticesTests
     }
 
     [Fact]
-    public void AMessagePausesThePanelOnTopIsDrawnOverEverythingAndClosingItResumesThatPanel()
+    public void A_message_pauses_the_panel_on_top_is_drawn_over_everything_and_closing_it_resumes_that_panel()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 1));
@@ -74,7 +74,7 @@ public sealed class SettingsAndNoticesTests
     }
 
     [Fact]
-    public void TheAboutPageShowsTheBuildsVersion()
+    public void The_about_page_shows_the_builds_version()
     {
         using var menu = new MenuRun();
         menu.Run.World.Application.Version = "2.3.4";

@@ -52,7 +52,7 @@ public sealed class StatisticsTests
 
     [Theory]
     [MemberData(nameof(Counts))]
-    public void EachTextShowsPlusAndTheCountOfItsAbility((int Level, int Errors)[] records, string[] expected)
+    public void Each_text_shows_plus_and_the_count_of_its_ability((int Level, int Errors)[] records, string[] expected)
     {
         using var menu = Menu();
         menu.OpenMap(AccountWith(records));
@@ -66,7 +66,7 @@ public sealed class StatisticsTests
     }
 
     [Fact]
-    public void ReopeningRecountsFromZeroAndClosingPopsWithAClick()
+    public void Reopening_recounts_from_zero_and_closing_pops_with_a_click()
     {
         using var menu = Menu();
         var map = menu.OpenMap(AccountWith((1, 2)));
@@ -88,7 +88,7 @@ public sealed class StatisticsTests
     }
 
     [Fact]
-    public void TheBarsShareOneScaleWithTheLargestCountFullAndEachCountOnTopOfItsBar()
+    public void The_bars_share_one_scale_with_the_largest_count_full_and_each_count_on_top_of_its_bar()
     {
         using var menu = Menu();
         // 辨别: 1 pass, no mistakes; 专注: 1 and 1; 观察: 2 passes with 8 mistakes, the largest count.
@@ -117,7 +117,7 @@ public sealed class StatisticsTests
     [InlineData(1, 100, 14f, 330f)]
     [InlineData(0, 0, 0f, 0f)]
     [InlineData(50, 0, 330f, 0f)]
-    public void ASmallCountBesideALargeOneStillShowsAndNothingShowsNoBar(int passed, int mistakes, float passedHeight, float mistakesHeight)
+    public void A_small_count_beside_a_large_one_still_shows_and_nothing_shows_no_bar(int passed, int mistakes, float passedHeight, float mistakesHeight)
     {
         var heights = AbilityBarChart.BarHeights([new AbilityScore(Ability.All[0], passed, mistakes)], 330);
 

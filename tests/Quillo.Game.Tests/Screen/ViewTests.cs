@@ -28,7 +28,7 @@ public sealed class ViewTests : IDisposable
     [InlineData(1920, 1080, "0", ScaleMode.ScaleWithScreenSize, 1f)]
     [InlineData(1280, 720, "0", ScaleMode.ScaleWithScreenSize, 1f)]
     [InlineData(1920, 1200, "LXCS", ScaleMode.ConstantPixelSize, 0.5f)]
-    public void TheFirstFrameFitsTheScalerToTheScreenAndShowsTheVersion(int width, int height, string levelName, ScaleMode mode, float match)
+    public void The_first_frame_fits_the_scaler_to_the_screen_and_shows_the_version(int width, int height, string levelName, ScaleMode mode, float match)
     {
         _host.SetScreenSize(width, height);
         _host.World.Scenes.LoadImmediately("Screen");
@@ -42,7 +42,7 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
-    public void TheScreenIsLookedAtAgainOnlyAfterASecond()
+    public void The_screen_is_looked_at_again_only_after_a_second()
     {
         _host.SetScreenSize(1920, 1080);
         _host.Start("Screen");
@@ -56,7 +56,7 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
-    public void TheDebugTextIsRaisedAboveItsSiblingsAboutOnceASecond()
+    public void The_debug_text_is_raised_above_its_siblings_about_once_a_second()
     {
         _host.Start("Screen");
         var late = _host.World.CreateObject("LatePanel", _host.World.Find(Canvas.RootName)!);

@@ -26,7 +26,7 @@ public sealed class AudioTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void ASecondButtonSoundWhileOnePlaysStartsAFifthOfASecondLaterAndCutsItOff()
+    public void A_second_button_sound_while_one_plays_starts_a_fifth_of_a_second_later_and_cuts_it_off()
     {
         var first = Now;
         Audio.UIAudio("Button_01");
@@ -46,7 +46,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void WhileGameTimeIsStoppedOnlyTheUiChannelsDelayedPlayRunsOut()
+    public void While_game_time_is_stopped_only_the_UI_channels_delayed_play_runs_out()
     {
         Audio.FightAudio("Long");
         Audio.UIAudio("Long");
@@ -69,7 +69,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void TheSceneMusicStartsAtHalfVolumeAndDialogVoicesKeepItLow()
+    public void The_scene_music_starts_at_half_volume_and_dialog_voices_keep_it_low()
     {
         Assert.Equal(("Main", true, true, 0.5f), (Audio.bgAudioSource.Clip?.Name, Audio.bgAudioSource.IsPlaying, Audio.bgAudioSource.Loop, Audio.bgAudioSource.Volume));
 
@@ -85,7 +85,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void MusicSwitchedOffIgnoresNewMusicAndResumesItsOwnClipFromTheStart()
+    public void Music_switched_off_ignores_new_music_and_resumes_its_own_clip_from_the_start()
     {
         _run.Host.Advance(1);
         Audio.TurnOffMusic();
@@ -102,7 +102,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void EffectsSwitchedOffDropButtonSoundsAndVoicesButStillLowerTheMusic()
+    public void Effects_switched_off_drop_button_sounds_and_voices_but_still_lower_the_music()
     {
         Audio.FightAudio("Long");
         Audio.Mute();
@@ -120,7 +120,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void ANewSceneKeepsTheSwitchesAndItsMusicWaitsUntilMusicIsOnAgain()
+    public void A_new_scene_keeps_the_switches_and_its_music_waits_until_music_is_on_again()
     {
         Audio.TurnOffMusic();
         Audio.Mute();
@@ -136,7 +136,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void AClickAndMusicAskedForAsTheSceneChangesPlayOnAcrossTheChange()
+    public void A_click_and_music_asked_for_as_the_scene_changes_play_on_across_the_change()
     {
         _run.Host.Advance(1);
         var asked = Now;
@@ -158,7 +158,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void AButtonWithAVoiceSpeaksItWhenPressed()
+    public void A_button_with_a_voice_speaks_it_when_pressed()
     {
         var speaker = _run.World.CreateObject("Speaker", _run.Panels.CanvasTransform.GameObject);
         var button = speaker.AddComponent<Button>();

@@ -17,7 +17,7 @@ public sealed class PanelStackTests
     }).Start();
 
     [Fact]
-    public void PushesAndPopsPauseAndResumeThePanelBelow()
+    public void Pushes_and_pops_pause_and_resume_the_panel_below()
     {
         using var run = StartWithRecordingPanels();
         var panels = run.Panels;
@@ -42,7 +42,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void SameKindTwiceInOneSceneIsMadeOnce()
+    public void Same_kind_twice_in_one_scene_is_made_once()
     {
         using var run = StartWithRecordingPanels();
 
@@ -56,7 +56,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void AfterASceneChangeACachedKindIsMadeAgainUnderTheNewCanvas()
+    public void After_a_scene_change_a_cached_kind_is_made_again_under_the_new_canvas()
     {
         using var run = StartWithRecordingPanels();
         run.Panels.PushPanel(UIPanelType.Setting);
@@ -77,7 +77,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void CloseAllLeavesTheLoginPanelOpenAndEmptiesTheStack()
+    public void Close_all_leaves_the_login_panel_open_and_empties_the_stack()
     {
         using var run = StartWithRecordingPanels();
         run.Panels.PushPanel(UIPanelType.MainMenu);
@@ -91,7 +91,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void MessagePanelOpensWithItsTextAndQztbtrRequestsOverAPanelDoNothing()
+    public void Message_panel_opens_with_its_text_and_QZTBTR_requests_over_a_panel_do_nothing()
     {
         using var run = StartWithRecordingPanels();
         run.Panels.PopPanel();
@@ -107,7 +107,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void LeavingTheMenuSceneExitsTheOpenPanelsThenStartsTheLevel()
+    public void Leaving_the_menu_scene_exits_the_open_panels_then_starts_the_level()
     {
         using var run = StartWithRecordingPanels();
         run.Panels.PopPanel();
@@ -128,7 +128,7 @@ public sealed class PanelStackTests
     [Theory]
     [InlineData("Setting", "Prefab/UIPanel/NoSuchPanel")]
     [InlineData("Review", null)]
-    public void AKindWithoutATemplateFailsNamingTheKindAfterPausingTheTop(string kind, string? path)
+    public void A_kind_without_a_template_fails_naming_the_kind_after_pausing_the_top(string kind, string? path)
     {
         using var run = new GameRun(content =>
         {
@@ -154,7 +154,7 @@ public sealed class PanelStackTests
     [InlineData("""{"infoList":[{"panelTypeString":"7","path":"a"}]}""")]
     [InlineData("""{"rows":[]}""")]
     [InlineData("""not json""")]
-    public void AFaultyPanelTableKeepsTheManagerFromBeingMade(string table)
+    public void A_faulty_panel_table_keeps_the_manager_from_being_made(string table)
     {
         using var run = new GameRun(content => content.Write("UIPanelType.json", table)).Start();
 
@@ -162,7 +162,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void APanelTableRowWithoutAPathIsLeftOutAndTheOtherPanelsStillOpen()
+    public void A_panel_table_row_without_a_path_is_left_out_and_the_other_panels_still_open()
     {
         using var run = new GameRun(content => content.Write(
             "UIPanelType.json",
@@ -174,7 +174,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void PanelTableSkipsKeysItDoesNotKnow()
+    public void Panel_table_skips_keys_it_does_not_know()
     {
         using var run = new GameRun(content => content.Write(
             "UIPanelType.json",
@@ -184,7 +184,7 @@ public sealed class PanelStackTests
     }
 
     [Fact]
-    public void EveryKindOfTheShippedTableOpensAndCloses()
+    public void Every_kind_of_the_shipped_table_opens_and_closes()
     {
         using var run = new GameRun().Start();
         var table = JsonNode.Parse(File.ReadAllText(Path.Combine(run.Content.Root, UIManager.PanelTableResource + ".json")))!;
