@@ -20,9 +20,9 @@ public sealed class HeadlessSurface(HeadlessHost host) : IPlaySurface
 
     public void Wait(double seconds) => Host.Advance(seconds);
 
-    public void Tap(GameObject target, int pointerId) => Host.Pointer(pointerId).Tap(target);
+    public void Tap(GameObject target, int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId).Tap(target);
 
-    public void Drag(GameObject from, GameObject to, int pointerId) => Host.Pointer(pointerId).Drag(from, to, DragSteps);
+    public void Drag(GameObject from, GameObject to, int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId).Drag(from, to, DragSteps);
 
     public void ClearSounds() => Host.Audio?.Clear();
 }
