@@ -27,6 +27,12 @@ public sealed class MainPanel : MenuPanel
     public static readonly Color DimmedColor = new(0, 0, 0, 0.4f);
     public static readonly Color ClearColor = new(0, 0, 0, 0);
 
+    /// <summary>How far the sky above a page and the ground below it reach, for screens taller than 16:9.</summary>
+    public const float SceneryBandHeight = 1080;
+
+    /// <summary>The version label's distance from the screen's bottom and right edges, and from the bar when it rises above it.</summary>
+    public const float VersionLabelMargin = 16;
+
     /// <summary>Screen width in pixels when the map was last sized.</summary>
     public int width;
 
@@ -34,6 +40,8 @@ public sealed class MainPanel : MenuPanel
     public float i = 1;
 
     private RectTransform? scrollView;
+    private RectTransform? underside;
+    private Vector2 sizedFor;
 
     public GameObject? Content { get; private set; }
 
@@ -174,6 +182,7 @@ public sealed class MainPanel : MenuPanel
         StatisticsButton = ButtonAt("Underside/StatisticsButton", OnStatisticsButton);
         SupermarketButton = ButtonAt("Underside/SupermarketButton", OnSupermarketButton);
         AboutButton = ButtonAt("Underside/AboutButton", OnAboutButton);
+        underside = GameObject.FindRequired("Underside").Transform;
     }
 
     protected override void OnStart()
@@ -187,6 +196,7 @@ public sealed class MainPanel : MenuPanel
         }
 
         ShowLevelButton();
+        AddSceneryBands();
         if (GameModel is { IsUpdateRequired: true } model)
         {
             model.GetJsonMessage(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null);
@@ -205,19 +215,25 @@ public sealed class MainPanel : MenuPanel
         if (i >= 1)
         {
             i = 0;
-            if (World.Screen.Width != width)
+
+            // The canvas size follows the screen's and the scaler's match, which the view may change after the map was sized.
+            if (World.Screen.Width != width || CanvasSize() != sizedFor)
             {
                 width = World.Screen.Width;
                 SizeMap();
             }
+
+            // The view fills the label in on its own once-a-second round, so its width is known only then.
+            PlaceVersionLabel(sizedFor.X);
         }
 
         i += (float)World.Time.DeltaTime;
     }
 
     /// <summary>
-    /// Sizes the map to the screen's width, converted to canvas units so that it spans the screen however the canvas
-    /// is scaled.
+    /// Fits the map to the screen: the scroll view keeps one page's width in its own units and is scaled so that a page
+    /// spans the screen's width exactly, at every aspect. A screen taller than 16:9 shows the sky and ground bands
+    /// above and below the pages; a wider one crops the top of the sky and the bottom of the ground, never a level.
     /// </summary>
     private void SizeMap()
     {
@@ -226,10 +242,80 @@ public sealed class MainPanel : MenuPanel
             return;
         }
 
+        sizedFor = CanvasSize();
+        var scale = sizedFor.X / PageView.PageWidth;
+        scrollView.SetSize(new Vector2(PageView.PageWidth, sizedFor.Y / scale));
+        scrollView.LocalScale = new Vector3(scale, scale, 1);
+        PlaceVersionLabel(sizedFor.X);
+    }
+
+    /// <summary>The screen in canvas units, as the root canvas's scaler maps it.</summary>
+    private Vector2 CanvasSize()
+    {
         var canvas = GetComponentInParent<Canvas>()?.RootCanvas;
         var scaler = canvas?.GetComponent<CanvasScaler>();
         var factor = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(World.Screen.Width, World.Screen.Height) : 1f;
-        scrollView.SetSize(new Vector2(width / (factor > 0 ? factor : 1f), MapHeight));
+        factor = factor > 0 ? factor : 1f;
+        return new Vector2(World.Screen.Width / factor, World.Screen.Height / factor);
+    }
+
+    /// <summary>
+    /// The version label sits in the bottom-right corner, and above the bar when a narrow screen brings the bar's end
+    /// under it.
+    /// </summary>
+    private void PlaceVersionLabel(float canvasWidth)
+    {
+        if (ctrl?.view?.Version_Text is not { IsDestroyed: false } label || underside is null)
+        {
+            return;
+        }
+
+        var barRight = (canvasWidth / 2) + (underside.Rect.Width / 2);
+        var textLeft = canvasWidth - VersionLabelMargin - label.PreferredWidth;
+        var y = textLeft < barRight + VersionLabelMargin ? underside.AnchoredPosition.Y + underside.Rect.Height + VersionLabelMargin : VersionLabelMargin;
+        label.Transform.AnchoredPosition = new Vector2(-VersionLabelMargin, y);
+    }
+
+    /// <summary>
+    /// Below and above each page, the colour of its picture's bottom and top rows, so that a screen taller than the
+    /// page sees the ground and the sky go on. Added after the buttons are numbered: they are no level buttons.
+    /// </summary>
+    private void AddSceneryBands()
+    {
+        var white = UiSprites.Find(World, Model.spriteAtlas_path, "White");
+        foreach (var page in Backgrounds)
+        {
+            if (page.GetComponent<RawImage>()?.Texture is not { Width: > 0, Height: > 0 } picture)
+            {
+                continue;
+            }
+
+            AddBand(page, "GroundBelow", RowColour(picture, 0), new Vector2(0, 0), new Vector2(0.5f, 1), white);
+            AddBand(page, "SkyAbove", RowColour(picture, picture.Height - 1), new Vector2(0, 1), new Vector2(0.5f, 0), white);
+        }
+    }
+
+    private void AddBand(GameObject page, string name, Color color, Vector2 anchor, Vector2 pivot, Sprite? white)
+    {
+        var band = World.CreateObject(name, page);
+        band.Transform.SetLayout(anchor, new Vector2(1, anchor.Y), pivot, Vector2.Zero, new Vector2(0, SceneryBandHeight));
+        var image = band.AddComponent<Image>();
+        image.Sprite = white;
+        image.Color = color;
+        image.RaycastTarget = false;
+        band.SetAsFirstSibling();
+    }
+
+    /// <summary>The middle colour of a few samples across one row (bottom row 0), so that a flower on the edge does not tint the band.</summary>
+    private static Color RowColour(Texture2D picture, int row)
+    {
+        const int Samples = 15;
+        var colours = Enumerable.Range(0, Samples)
+            .Select(k => picture.GetPixel32((int)((k + 0.5f) * picture.Width / Samples), row))
+            .OrderBy(c => c.R + c.G + c.B)
+            .ToList();
+        var middle = colours[Samples / 2];
+        return new Color(middle.R / 255f, middle.G / 255f, middle.B / 255f, 1f);
     }
 
     private void SetDimming(Color color)

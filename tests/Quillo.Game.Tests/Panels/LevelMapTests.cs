@@ -287,22 +287,79 @@ public sealed class LevelMapTests
         Assert.Equal(Model.ButtonAuido, menu.Sounds.LastOrDefault());
     }
 
+    /// <summary>Screens from 4:3 to 21:9; each page, whichever way it was reached, shows its own ten levels, whole, across the screen.</summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void EveryPageShowsExactlyItsTenLevelsAcrossTheScreenAndTheVersionLabelKeepsClearOfTheBar(int screenWidth, int screenHeight)
+    {
+        using var menu = new MenuRun();
+        menu.Host.SetScreenSize(screenWidth, screenHeight);
+        var map = menu.OpenMap(MenuRun.Account(passed: 12));
+        menu.Host.Advance(1.05);
+        var pager = map.pageView!;
+
+        List<int> Shown()
+        {
+            var seen = map.LevelButtons.Select((button, level) => (Level: level, Box: Bounds(button)))
+                .Where(b => b.Box.XMax > 0 && b.Box.XMin < screenWidth).ToList();
+            Assert.All(seen, b => Assert.True(b.Box.XMin >= -0.5f && b.Box.XMax <= screenWidth + 0.5f, $"level {b.Level} is cut by the screen's edge"));
+            Assert.All(seen, b => Assert.True(b.Box.YMin >= 0 && b.Box.YMax <= screenHeight, $"level {b.Level} is cut by the top or the bottom"));
+            return seen.Select(b => b.Level).ToList();
+        }
+
+        void AssertPage(int page)
+        {
+            var page0 = Bounds(map.Backgrounds[page]);
+            Assert.Equal((0f, (float)screenWidth), (MathF.Round(page0.XMin), MathF.Round(page0.XMax)));
+            Assert.Equal(Enumerable.Range(page * 10, Math.Min(10, 251 - (page * 10))), Shown());
+        }
+
+        Assert.Equal(1, pager.currentPageIndex);
+        AssertPage(1);
+        foreach (var page in new[] { 0, 2, 12, 25 })
+        {
+            pager.pageTo(page);
+            menu.Host.RunFrame();
+            AssertPage(page);
+        }
+
+        pager.pageTo(0);
+        var grip = new Vector2(screenWidth * 0.8f, screenHeight * 0.5f);
+        menu.Host.Pointer().Press(grip).MoveTo(grip - new Vector2(10, 0)).MoveTo(grip - new Vector2(screenWidth * 0.55f, 0)).Release();
+        menu.Host.Advance(0.3);
+        Assert.Equal(1, pager.currentPageIndex);
+        AssertPage(1);
+
+        var label = menu.Run.World.Find(View.VersionTextPath)!.GetComponent<Text>()!;
+        var labelBox = Bounds(label.GameObject);
+        var scale = labelBox.Width / label.Transform.Rect.Width;
+        var text = Rect.FromMinMax(new Vector2(labelBox.XMax - (label.PreferredWidth * scale), labelBox.YMin), new Vector2(labelBox.XMax, labelBox.YMax));
+        var bar = Bounds(map.GameObject.FindRequired("Underside"));
+        Assert.False(text.Overlaps(bar), $"the version label {text} overlaps the bar {bar}");
+        Assert.True(text.XMax <= screenWidth && text.YMin >= 0);
+    }
+
     [Fact]
     public void The_map_follows_the_screen_width_within_a_second_and_reports_its_page_once()
     {
         using var menu = new MenuRun();
         var map = menu.OpenMap(MenuRun.Account(passed: 1));
         var scrollView = map.GameObject.FindRequired("Scroll_View").Transform;
-        Assert.Equal(new Vector2(1920, 1080), scrollView.Rect.Size);
+        Assert.Equal((new Vector2(1920, 1080), 1f), (scrollView.Rect.Size, scrollView.LocalScale.X));
 
         menu.Host.SetScreenSize(2340, 1080);
         menu.Host.Advance(1.05);
-        Assert.Equal((2340, 2340f), (map.width, scrollView.Rect.Width));
+        Assert.Equal(2340, map.width);
+        Assert.Equal(2340f, Bounds(map.Backgrounds[map.pageView!.currentPageIndex]).Width, 0.5f);
 
-        // A window that the canvas scales down still gets a map as wide as the window.
+        // A window that the canvas scales down still gets a page as wide as the window.
         menu.Host.SetScreenSize(1280, 720);
         menu.Host.Advance(1.05);
-        Assert.Equal(1920f, scrollView.Rect.Width, 0.01f);
+        Assert.Equal(1280f, Bounds(map.Backgrounds[map.pageView.currentPageIndex]).Width, 0.5f);
 
         menu.Panels.PushPanel(UIPanelType.Setting);
         menu.Panels.PopPanel();
