@@ -6,7 +6,7 @@ using Quillo.Server.Payment;
 namespace Quillo.Server;
 
 /// <summary>
-/// The standalone server: dotnet run --project src/Quillo.Server -- [--port N] [--bind ADDR] [--db PATH] [--data-dir DIR] [--content DIR].
+/// The standalone server: dotnet run --project src/Quillo.Server -- [--port N] [--bind ADDR] [--db PATH | --postgres CONNSTRING] [--data-dir DIR] [--content DIR].
 /// Exit codes: 0 stopped, 1 could not start, 2 wrong command line.
 /// </summary>
 public static partial class Program

@@ -7,10 +7,10 @@ namespace Quillo.Server.Tests;
 /// <summary>The server believes its own tables and records, never the client's figures.</summary>
 public sealed class AuthorityTests
 {
-    [Fact]
-    public async Task Gold_claimed_by_the_client_is_ignored()
+    [StoreTheory]
+    public async Task Gold_claimed_by_the_client_is_ignored(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-rich");
 
         var reply = await server.Client.PassLevelAsync(account, 1, 2, claimedGold: 999_999);
@@ -19,12 +19,12 @@ public sealed class AuthorityTests
         Assert.Equal(80, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(TestContent.DearAvatar)]
     [InlineData(TestContent.CheapAvatar)]
-    public async Task An_avatar_the_server_gold_cannot_pay_for_is_not_given(int avatar)
+    public async Task An_avatar_the_server_gold_cannot_pay_for_is_not_given(StoreKind store, int avatar)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-poor");
         await server.Client.PassLevelAsync(account, 1, 6);
 
@@ -36,12 +36,12 @@ public sealed class AuthorityTests
         Assert.Equal(40, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(TestContent.NotAnAvatar)]
     [InlineData(99_999)]
-    public async Task Only_avatars_of_the_element_table_can_be_bought(int element)
+    public async Task Only_avatars_of_the_element_table_can_be_bought(StoreKind store, int element)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-shop");
         await server.Client.PassLevelAsync(account, 1, 0);
 
@@ -51,10 +51,10 @@ public sealed class AuthorityTests
         Assert.Equal(100, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
-    [Fact]
-    public async Task An_avatar_already_owned_is_not_paid_for_twice()
+    [StoreTheory]
+    public async Task An_avatar_already_owned_is_not_paid_for_twice(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-twice");
         await server.Client.PassLevelAsync(account, 1, 0);
         var user = new UserInfo { userID = account.userID };
@@ -66,14 +66,14 @@ public sealed class AuthorityTests
         Assert.Equal(100 - TestContent.CheapAvatarPrice, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(TestContent.PackTo90, TestContent.PackTo90Fen - 1, 1)]
     [InlineData(TestContent.PackTo90, 1, 1)]
     [InlineData(TestContent.PackTo90, TestContent.PackTo90Fen, 2)]
     [InlineData(10_001, 100, 1)]
-    public async Task An_item_at_a_price_or_quantity_other_than_the_tables_gets_no_order(int item, int priceFen, int quantity)
+    public async Task An_item_at_a_price_or_quantity_other_than_the_tables_gets_no_order(StoreKind store, int item, int priceFen, int quantity)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-cheap");
 
         var reply = await server.Client.SendAsync(
@@ -83,10 +83,10 @@ public sealed class AuthorityTests
         Assert.Null(reply.ProtocolGameData!.wxReturn);
     }
 
-    [Fact]
-    public async Task A_pack_the_account_already_holds_is_not_sold_again()
+    [StoreTheory]
+    public async Task A_pack_the_account_already_holds_is_not_sold_again(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-vip");
         var user = new UserInfo { userID = account.userID };
         var vipOrder = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
@@ -97,10 +97,10 @@ public sealed class AuthorityTests
         Assert.Equal(404, reply.Status);
     }
 
-    [Fact]
-    public async Task A_repeated_payment_confirmation_changes_nothing_and_another_accounts_order_counts_for_no_one()
+    [StoreTheory]
+    public async Task A_repeated_payment_confirmation_changes_nothing_and_another_accounts_order_counts_for_no_one(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var payer = await server.Client.SignInAsync("code-payer");
         var thief = await server.Client.SignInAsync("code-thief");
         var payerUser = new UserInfo { userID = payer.userID };
@@ -117,15 +117,15 @@ public sealed class AuthorityTests
         Assert.Equal((ReplyOperate.PaymentConfirmed, 2), (second.ProtocolGameData!.Operate, second.ProtocolGameData.UserInfo!.VipValue));
         Assert.Equal(404, forged.Status);
         Assert.Equal(0, (await server.Client.SignInAgainAsync(thief.userID!))!.VipValue);
-        await using var store = Server.Storage.Sqlite.SqliteGameStore.Open(server.DatabasePath, 1, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
-        var paid = await store.ReadAsync(session => session.FindPaymentOrder(order.out_trade_no!)!.PaidAt);
+        await using var kept = await server.OpenStoreAsync();
+        var paid = await kept.ReadAsync(session => session.FindPaymentOrder(order.out_trade_no!)!.PaidAt);
         Assert.NotNull(paid);
     }
 
-    [Fact]
-    public async Task The_share_reward_lifts_vip_0_to_1_once_and_never_lowers_a_paid_vip()
+    [StoreTheory]
+    public async Task The_share_reward_lifts_vip_0_to_1_once_and_never_lowers_a_paid_vip(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-share");
         var user = new UserInfo { userID = account.userID };
 
@@ -138,10 +138,10 @@ public sealed class AuthorityTests
         Assert.Equal((1, 1, 4), (first.ProtocolGameData!.UserInfo!.VipValue, second.ProtocolGameData!.UserInfo!.VipValue, afterPaying.ProtocolGameData!.UserInfo!.VipValue));
     }
 
-    [Fact]
-    public async Task Only_an_owned_avatar_can_be_chosen()
+    [StoreTheory]
+    public async Task Only_an_owned_avatar_can_be_chosen(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-choose");
 
         var reply = await server.Client.SendAsync(WireModel.Wardrobe, RequestOperate.ChooseAvatar, new UserInfo { userID = account.userID }, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
@@ -151,7 +151,7 @@ public sealed class AuthorityTests
         Assert.Equal(TestContent.FreeAvatar, current.ElementID);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(0, 3, 404)]
     [InlineData(3, 3, 200)]
     [InlineData(3, 4, 200)]
@@ -159,9 +159,9 @@ public sealed class AuthorityTests
     [InlineData(10, 11, 404)]
     [InlineData(3, 251, 404)]
     [InlineData(3, -1, 404)]
-    public async Task A_level_beyond_the_open_range_is_refused(int passedUpTo, int level, int status)
+    public async Task A_level_beyond_the_open_range_is_refused(StoreKind store, int passedUpTo, int level, int status)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-range");
         for (var passed = 1; passed <= passedUpTo; passed++)
         {
@@ -174,14 +174,14 @@ public sealed class AuthorityTests
         Assert.Equal(100 * passedUpTo + (status == 200 ? (level <= passedUpTo ? 10 : 100) : 0), (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("0123456789abcdef0123456789abcdef")]
     [InlineData("0123456789ABCDEF0123456789ABCDEF")]
     [InlineData("short")]
     [InlineData(null)]
-    public async Task Requests_for_an_account_need_its_key(string? key)
+    public async Task Requests_for_an_account_need_its_key(StoreKind store, string? key)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var stranger = new UserInfo { userID = key };
 
         var replies = new[]

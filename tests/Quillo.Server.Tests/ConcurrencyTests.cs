@@ -6,10 +6,10 @@ namespace Quillo.Server.Tests;
 
 public sealed class ConcurrencyTests
 {
-    [Fact]
-    public async Task Two_hundred_level_results_for_one_account_at_once_add_up_exactly()
+    [StoreTheory]
+    public async Task Two_hundred_level_results_for_one_account_at_once_add_up_exactly(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-busy");
 
         // Every client sends the record of a first pass with one error: one is the first pass, the rest are replays.
@@ -23,10 +23,10 @@ public sealed class ConcurrencyTests
         Assert.Equal((1, 1), (stored.levelInfos!.Single().NumberErrors, stored.levelInfos!.Single().TrophyLevel));
     }
 
-    [Fact]
-    public async Task Concurrent_purchases_never_spend_gold_the_account_does_not_have()
+    [StoreTheory]
+    public async Task Concurrent_purchases_never_spend_gold_the_account_does_not_have(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-spender");
         await server.Client.PassLevelAsync(account, 1, 5);
         var user = new UserInfo { userID = account.userID };

@@ -7,24 +7,19 @@ namespace Quillo.Server.Tests;
 /// <summary>Every request of the protocol, sent by a freshly signed-in player, and the reply it gets.</summary>
 public sealed class HandlerReplyTests
 {
-    public static TheoryData<string, int, int, int> Requests => new()
+    [StoreTheory]
+    [InlineData("version", SendMessage.StatusHandled, WireModel.Version, ReplyOperate.LatestVersion)]
+    [InlineData("sign in again", SendMessage.StatusHandled, WireModel.SignIn, ReplyOperate.SignedIn)]
+    [InlineData("level result", SendMessage.StatusHandled, WireModel.LevelResult, ReplyOperate.LevelRecordStored)]
+    [InlineData("share reward", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.VipValue)]
+    [InlineData("avatar purchase", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.OwnedAvatars)]
+    [InlineData("payment order", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.PaymentOrder)]
+    [InlineData("avatar choice", SendMessage.StatusHandled, WireModel.Wardrobe, ReplyOperate.LevelRecords)]
+    [InlineData("model 2", SendMessage.StatusFailed, 2, 0)]
+    [InlineData("unknown operate", SendMessage.StatusFailed, WireModel.Shop, 9)]
+    public async Task Each_request_gets_the_reply_of_the_reply_table(StoreKind store, string request, int status, int model, int operate)
     {
-        { "version", SendMessage.StatusHandled, WireModel.Version, ReplyOperate.LatestVersion },
-        { "sign in again", SendMessage.StatusHandled, WireModel.SignIn, ReplyOperate.SignedIn },
-        { "level result", SendMessage.StatusHandled, WireModel.LevelResult, ReplyOperate.LevelRecordStored },
-        { "share reward", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.VipValue },
-        { "avatar purchase", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.OwnedAvatars },
-        { "payment order", SendMessage.StatusHandled, WireModel.Shop, ReplyOperate.PaymentOrder },
-        { "avatar choice", SendMessage.StatusHandled, WireModel.Wardrobe, ReplyOperate.LevelRecords },
-        { "model 2", SendMessage.StatusFailed, 2, 0 },
-        { "unknown operate", SendMessage.StatusFailed, WireModel.Shop, 9 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Requests))]
-    public async Task Each_request_gets_the_reply_of_the_reply_table(string request, int status, int model, int operate)
-    {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var client = server.Client;
         var account = await client.SignInAsync("code-" + request);
         var user = new UserInfo { platform = 1, userID = account.userID };
@@ -49,20 +44,20 @@ public sealed class HandlerReplyTests
         }
     }
 
-    [Fact]
-    public async Task The_version_query_answers_with_the_latest_version_in_the_user_id()
+    [StoreTheory]
+    public async Task The_version_query_answers_with_the_latest_version_in_the_user_id(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
 
         var reply = await server.Client.SendAsync(WireModel.Version, RequestOperate.VersionQuery, new UserInfo());
 
         Assert.Equal("1.2.3", reply.ProtocolGameData!.UserInfo!.userID);
     }
 
-    [Fact]
-    public async Task A_whole_game_leaves_the_account_as_the_replies_said()
+    [StoreTheory]
+    public async Task A_whole_game_leaves_the_account_as_the_replies_said(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var client = server.Client;
         var account = await client.SignInAsync("code-whole-game");
         var user = new UserInfo { platform = 1, userID = account.userID };
@@ -90,10 +85,10 @@ public sealed class HandlerReplyTests
         Assert.Equal(TestContent.CheapAvatar, after.packageInfos!.Single(avatar => avatar.IsCurUse == 1).ElementID);
     }
 
-    [Fact]
-    public async Task A_payment_order_is_signed_with_its_own_nonce_prepay_id_and_time_stamp()
+    [StoreTheory]
+    public async Task A_payment_order_is_signed_with_its_own_nonce_prepay_id_and_time_stamp(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync(options =>
+        await using var server = await TestServer.StartAsync(store, options =>
         {
             options.WeChatPay.AppId = "wx1111111111111111";
             options.WeChatPay.MerchantId = "1234567890";

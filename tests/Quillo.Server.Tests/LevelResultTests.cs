@@ -5,7 +5,7 @@ namespace Quillo.Server.Tests;
 
 public sealed class LevelResultTests
 {
-    [Theory]
+    [StoreTheory]
     [InlineData(0, 100, 1)]
     [InlineData(1, 90, 2)]
     [InlineData(3, 70, 2)]
@@ -13,9 +13,9 @@ public sealed class LevelResultTests
     [InlineData(5, 50, 3)]
     [InlineData(6, 40, 3)]
     [InlineData(int.MaxValue, 40, 3)]
-    public async Task A_first_pass_earns_the_gold_and_trophy_of_its_error_count(int errors, int gold, int trophy)
+    public async Task A_first_pass_earns_the_gold_and_trophy_of_its_error_count(StoreKind store, int errors, int gold, int trophy)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-first-pass");
 
         var reply = (await server.Client.PassLevelAsync(account, 1, errors)).ProtocolGameData!.UserInfo!;
@@ -26,14 +26,14 @@ public sealed class LevelResultTests
         Assert.Equal(gold, reply.goldValue);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(4, 2, 6, 2)]
     [InlineData(0, 5, 5, 1)]
     [InlineData(6, 0, 6, 1)]
     public async Task A_replay_earns_ten_gold_adds_its_errors_and_keeps_the_best_trophy(
-        int firstErrors, int replayErrors, int summedErrors, int trophy)
+        StoreKind store, int firstErrors, int replayErrors, int summedErrors, int trophy)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-replay");
         var firstGold = (await server.Client.PassLevelAsync(account, 1, firstErrors)).ProtocolGameData!.UserInfo!.goldValue;
 
@@ -47,10 +47,10 @@ public sealed class LevelResultTests
         Assert.Equal((summedErrors, trophy), (stored.levelInfos!.Single().NumberErrors, stored.levelInfos!.Single().TrophyLevel));
     }
 
-    [Fact]
-    public async Task A_replay_record_claiming_fewer_errors_than_stored_counts_as_a_faultless_run()
+    [StoreTheory]
+    public async Task A_replay_record_claiming_fewer_errors_than_stored_counts_as_a_faultless_run(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-fewer");
         await server.Client.PassLevelAsync(account, 1, 4);
 
@@ -59,19 +59,19 @@ public sealed class LevelResultTests
         Assert.Equal((4, 1), (record.NumberErrors, record.TrophyLevel));
     }
 
-    [Fact]
-    public async Task A_negative_error_count_is_refused()
+    [StoreTheory]
+    public async Task A_negative_error_count_is_refused(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-negative");
 
         Assert.Equal(404, (await server.Client.PassLevelAsync(account, 1, -3)).Status);
     }
 
-    [Fact]
-    public async Task A_level_result_without_a_record_is_refused()
+    [StoreTheory]
+    public async Task A_level_result_without_a_record_is_refused(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-no-record");
 
         var reply = await server.Client.SendAsync(WireModel.LevelResult, RequestOperate.LevelResult, new Protocol.Records.UserInfo { userID = account.userID });

@@ -9,10 +9,10 @@ namespace Quillo.Server.Tests;
 
 public sealed class RestartTests
 {
-    [Fact]
-    public async Task A_restarted_server_keeps_every_account_record_avatar_and_order()
+    [StoreTheory]
+    public async Task A_restarted_server_keeps_every_account_record_avatar_and_order(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-restart", "小红");
         var user = new UserInfo { userID = account.userID };
         await server.Client.PassLevelAsync(account, 1, 0);

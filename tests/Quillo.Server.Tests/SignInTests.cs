@@ -6,10 +6,10 @@ namespace Quillo.Server.Tests;
 
 public sealed class SignInTests
 {
-    [Fact]
-    public async Task First_WeChat_sign_in_makes_an_account_with_the_starting_avatar_and_an_unguessable_key()
+    [StoreTheory]
+    public async Task First_WeChat_sign_in_makes_an_account_with_the_starting_avatar_and_an_unguessable_key(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
 
         var account = await server.Client.SignInAsync("code-alice", "小明");
 
@@ -22,10 +22,10 @@ public sealed class SignInTests
         Assert.Null(account.access_token);
     }
 
-    [Fact]
-    public async Task The_same_person_signing_in_again_gets_the_same_account_under_a_new_key_and_old_keys_keep_working()
+    [StoreTheory]
+    public async Task The_same_person_signing_in_again_gets_the_same_account_under_a_new_key_and_old_keys_keep_working(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var first = await server.Client.SignInAsync("code-bob");
         await server.Client.PassLevelAsync(first, 1, 0);
 
@@ -40,39 +40,39 @@ public sealed class SignInTests
         Assert.Equal((first.id, first.userID, 100), (again!.id, again.userID, again.goldValue));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("")]
     [InlineData("0123456789abcdef0123456789abcdef")]
     [InlineData("not a key")]
-    public async Task Sign_in_with_an_unknown_key_is_refused(string key)
+    public async Task Sign_in_with_an_unknown_key_is_refused(StoreKind store, string key)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
 
         var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = key });
 
         Assert.Equal((SendMessage.StatusHandled, WireModel.SignIn, ReplyOperate.SignInRefused), (reply.Status, reply.ProtocolGameData!.Model, reply.ProtocolGameData.Operate));
     }
 
-    [Fact]
-    public async Task WeChat_sign_in_without_a_code_is_refused()
+    [StoreTheory]
+    public async Task WeChat_sign_in_without_a_code_is_refused(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
 
         var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1 });
 
         Assert.Equal(ReplyOperate.SignInRefused, reply.ProtocolGameData!.Operate);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("oTestOpenId", "token-110", "oTestOpenId", "token-110", ReplyOperate.SignedIn)]
     [InlineData("oTestOpenId", "token-110", "oTestOpenId", "token-111", ReplyOperate.SignInRefused)]
     [InlineData("oTestOpenId", "token-110", "oTestOpenId", null, ReplyOperate.SignInRefused)]
     [InlineData("", "", "oTestOpenId", "token-110", ReplyOperate.SignInRefused)]
     [InlineData("oTestOpenId", "", "oTestOpenId", "", ReplyOperate.SignInRefused)]
     public async Task The_test_account_signs_in_only_when_configured_and_both_values_match(
-        string configuredOpenId, string configuredToken, string openId, string? token, int expectedOperate)
+        StoreKind store, string configuredOpenId, string configuredToken, string openId, string? token, int expectedOperate)
     {
-        await using var server = await TestServer.StartAsync(options =>
+        await using var server = await TestServer.StartAsync(store, options =>
         {
             options.TestAccount.OpenId = configuredOpenId;
             options.TestAccount.Token = configuredToken;

@@ -6,7 +6,6 @@ using Quillo.Server.Identity;
 using Quillo.Server.Net;
 using Quillo.Server.Payment;
 using Quillo.Server.Storage;
-using Quillo.Server.Storage.Sqlite;
 using Quillo.Server.Tables;
 
 namespace Quillo.Server.Hosting;
@@ -72,10 +71,10 @@ public sealed partial class GameServerHost : IAsyncDisposable
             var tables = GameTables.Load(contentFolder);
             LogTablesLoaded(_logger, contentFolder, tables.AvatarCount, tables.ItemCount);
 
-            var databasePath = options.ResolveDatabasePath();
             var identity = _givenIdentity ?? IdentityProviders.Create(options, _loggerFactory);
             LogIdentity(_logger, identity.GetType().Name);
-            var store = SqliteGameStore.Open(databasePath, options.MaxWritesPerCommit, _loggerFactory.CreateLogger("Quillo.Server.Storage"));
+            var (store, database) = await GameStores.OpenAsync(options, _loggerFactory.CreateLogger("Quillo.Server.Storage"), cancellationToken)
+                .ConfigureAwait(false);
             var payment = _givenPayment ?? PaymentProviders.Create(options, _loggerFactory);
             LogPayment(_logger, payment.GetType().Name);
             try
@@ -101,7 +100,7 @@ public sealed partial class GameServerHost : IAsyncDisposable
             _shutdownGrace = options.Limits.ReadTimeout + TimeSpan.FromSeconds(5);
             _reporter = new RequestSummaryReporter(Counters, options.SummaryInterval, _time, _logger);
             _trimmer = new NativeHeapTrimmer(TimeSpan.FromSeconds(1), _time);
-            LogListening(_logger, _listener.LocalEndPoint, databasePath);
+            LogListening(_logger, _listener.LocalEndPoint, database);
             return _listener.LocalEndPoint;
         }
         finally
@@ -187,8 +186,8 @@ public sealed partial class GameServerHost : IAsyncDisposable
     [LoggerMessage(Level = LogLevel.Information, Message = "Tables loaded from {ContentFolder}: {Avatars} avatars, {Items} items for sale")]
     private static partial void LogTablesLoaded(ILogger logger, string contentFolder, int avatars, int items);
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Listening on {EndPoint}, database {DatabasePath}")]
-    private static partial void LogListening(ILogger logger, IPEndPoint endPoint, string databasePath);
+    [LoggerMessage(Level = LogLevel.Information, Message = "Listening on {EndPoint}, data in {Database}")]
+    private static partial void LogListening(ILogger logger, IPEndPoint endPoint, string database);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Stopped after {Handled} answered and {Refused} refused requests")]
     private static partial void LogStopped(ILogger logger, long handled, long refused);

@@ -1,4 +1,5 @@
 using System.Net;
+using Npgsql;
 using Quillo.Server.Identity;
 using Quillo.Server.Payment;
 
@@ -20,6 +21,15 @@ public sealed class ServerOptions
 
     /// <summary>Database file; defaults to a file in <see cref="DataDirectory"/>.</summary>
     public string? Database { get; set; }
+
+    /// <summary>
+    /// A PostgreSQL connection string. When set, the data lives there instead of in the SQLite file, and several
+    /// servers may share the one database.
+    /// </summary>
+    public string? PostgreSql { get; set; }
+
+    /// <summary>Connections to PostgreSQL this server keeps open; requests beyond them wait their turn.</summary>
+    public int PostgreSqlConnections { get; set; } = 16;
 
     /// <summary>Folder for the database; defaults to the per-user data folder.</summary>
     public string? DataDirectory { get; set; }
@@ -58,6 +68,8 @@ public sealed class ServerOptions
         Payment = { Provider = PaymentProviderKind.Desktop },
     };
 
+    public bool UsesPostgreSql => !string.IsNullOrWhiteSpace(PostgreSql);
+
     public string ResolveDatabasePath() =>
         Database is { Length: > 0 } database
             ? Path.GetFullPath(database)
@@ -87,6 +99,17 @@ public sealed class ServerOptions
             problems.Add("MaxWritesPerCommit must be at least 1.");
         }
 
+        if (UsesPostgreSql && !IsConnectionString(PostgreSql!))
+        {
+            // The text may hold a password, so it is not repeated.
+            problems.Add("PostgreSql is not a PostgreSQL connection string.");
+        }
+
+        if (PostgreSqlConnections < 1)
+        {
+            problems.Add("PostgreSqlConnections must be at least 1.");
+        }
+
         if (SummaryInterval <= TimeSpan.Zero)
         {
             problems.Add("SummaryInterval must be positive.");
@@ -111,6 +134,19 @@ public sealed class ServerOptions
         problems.AddRange(IdentityProviders.Problems(this));
 
         return problems;
+    }
+
+    private static bool IsConnectionString(string text)
+    {
+        try
+        {
+            _ = new NpgsqlConnectionStringBuilder(text);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static string BuildVersion()

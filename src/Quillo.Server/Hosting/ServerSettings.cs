@@ -16,6 +16,7 @@ public static class ServerSettings
         ["--port"] = "Server:Port",
         ["--bind"] = "Server:Bind",
         ["--db"] = "Server:Database",
+        ["--postgres"] = "Server:PostgreSql",
         ["--data-dir"] = "Server:DataDirectory",
         ["--content"] = "Server:ContentDirectory",
     };

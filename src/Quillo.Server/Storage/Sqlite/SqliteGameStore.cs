@@ -11,13 +11,13 @@ namespace Quillo.Server.Storage.Sqlite;
 public sealed partial class SqliteGameStore : IGameStore
 {
     private readonly string _connectionString;
-    private readonly SqliteStoreSession _writerSession;
+    private readonly SqlStoreSession _writerSession;
     private readonly SqliteWriteQueue _writer;
-    private readonly ConcurrentBag<SqliteStoreSession> _readers = [];
+    private readonly ConcurrentBag<SqlStoreSession> _readers = [];
     private readonly int _maxIdleReaders;
     private int _disposed;
 
-    private SqliteGameStore(string connectionString, SqliteStoreSession writerSession, int maxBatch, ILogger logger)
+    private SqliteGameStore(string connectionString, SqlStoreSession writerSession, int maxBatch, ILogger logger)
     {
         _connectionString = connectionString;
         _writerSession = writerSession;
@@ -66,7 +66,7 @@ public sealed partial class SqliteGameStore : IGameStore
             throw;
         }
 
-        return new SqliteGameStore(connectionString, new SqliteStoreSession(connection), maxWritesPerCommit, logger);
+        return new SqliteGameStore(connectionString, new SqlStoreSession(connection), maxWritesPerCommit, logger);
     }
 
     public Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
@@ -77,7 +77,7 @@ public sealed partial class SqliteGameStore : IGameStore
         var keep = false;
         try
         {
-            using var transaction = session.Connection.BeginTransaction(deferred: true);
+            using var transaction = ((SqliteConnection)session.Connection).BeginTransaction(deferred: true);
             session.Transaction = transaction;
             var result = work(session);
             transaction.Commit();
@@ -120,7 +120,7 @@ public sealed partial class SqliteGameStore : IGameStore
         _writerSession.Dispose();
     }
 
-    private SqliteStoreSession RentReader()
+    private SqlStoreSession RentReader()
     {
         if (_readers.TryTake(out var session))
         {
@@ -130,10 +130,10 @@ public sealed partial class SqliteGameStore : IGameStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         Pragma(connection, "PRAGMA foreign_keys = ON");
-        return new SqliteStoreSession(connection);
+        return new SqlStoreSession(connection);
     }
 
-    private void ReturnReader(SqliteStoreSession session, bool healthy)
+    private void ReturnReader(SqlStoreSession session, bool healthy)
     {
         if (healthy && Volatile.Read(ref _disposed) == 0 && _readers.Count < _maxIdleReaders)
         {
@@ -144,7 +144,7 @@ public sealed partial class SqliteGameStore : IGameStore
         session.Dispose();
     }
 
-    private static void Pragma(SqliteConnection connection, string sql)
+    private static void Pragma(System.Data.Common.DbConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -11,15 +11,15 @@ namespace Quillo.Server.Storage.Sqlite;
 /// </summary>
 internal sealed partial class SqliteWriteQueue : IAsyncDisposable
 {
-    private readonly Channel<StoreWriteJob> _jobs =
-        Channel.CreateUnbounded<StoreWriteJob>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<StoreJob> _jobs =
+        Channel.CreateUnbounded<StoreJob>(new UnboundedChannelOptions { SingleReader = true });
 
-    private readonly SqliteStoreSession _session;
+    private readonly SqlStoreSession _session;
     private readonly int _maxBatch;
     private readonly ILogger _logger;
     private readonly Task _loop;
 
-    public SqliteWriteQueue(SqliteStoreSession session, int maxBatch, ILogger logger)
+    public SqliteWriteQueue(SqlStoreSession session, int maxBatch, ILogger logger)
     {
         _session = session;
         _maxBatch = Math.Max(1, maxBatch);
@@ -29,7 +29,7 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
 
     public Task<T> EnqueueAsync<T>(Func<IStoreSession, T> work)
     {
-        var job = new StoreWriteJobOf<T>(work);
+        var job = new StoreJobOf<T>(work);
         if (!_jobs.Writer.TryWrite(job))
         {
             throw new ObjectDisposedException(nameof(SqliteWriteQueue), "The store is closed.");
@@ -46,8 +46,8 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
 
     private async Task RunAsync()
     {
-        var batch = new List<StoreWriteJob>(_maxBatch);
-        var succeeded = new List<StoreWriteJob>(_maxBatch);
+        var batch = new List<StoreJob>(_maxBatch);
+        var succeeded = new List<StoreJob>(_maxBatch);
         while (await _jobs.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
             while (batch.Count < _maxBatch && _jobs.Reader.TryRead(out var job))
@@ -61,7 +61,7 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
         }
     }
 
-    private void RunBatch(List<StoreWriteJob> batch, List<StoreWriteJob> succeeded)
+    private void RunBatch(List<StoreJob> batch, List<StoreJob> succeeded)
     {
         try
         {

@@ -1,6 +1,6 @@
-namespace Quillo.Server.Storage.Sqlite;
+namespace Quillo.Server.Storage;
 
-internal sealed class StoreWriteJobOf<T>(Func<IStoreSession, T> work) : StoreWriteJob
+internal sealed class StoreJobOf<T>(Func<IStoreSession, T> work) : StoreJob
 {
     private readonly TaskCompletionSource<T> _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private T? _result;

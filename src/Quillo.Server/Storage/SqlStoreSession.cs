@@ -1,12 +1,12 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
-namespace Quillo.Server.Storage.Sqlite;
+namespace Quillo.Server.Storage;
 
 /// <summary>
-/// The storage primitives over one open connection. Statements are kept prepared for the life of the
-/// connection; the SQL sticks to what SQLite and PostgreSQL both accept.
+/// The storage primitives over one open connection, for SQLite and PostgreSQL alike: the SQL sticks to what
+/// both accept. Statements are kept for the life of the connection.
 /// </summary>
-internal sealed class SqliteStoreSession : IStoreSession, IDisposable
+internal sealed class SqlStoreSession : IStoreSession, IDisposable
 {
     private const string AccountColumns = "a.id, a.platform, a.user_name, a.user_icon, a.vip, a.gold";
     private const string LevelColumns = "id, account_id, level, number_errors, trophy";
@@ -16,37 +16,53 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     /// <summary>The tables whose rows belong to one account through their account_id.</summary>
     private static readonly string[] AccountTables = ["payment_orders", "owned_avatars", "level_records", "account_keys"];
 
-    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DbCommand> _commands = new(StringComparer.Ordinal);
 
-    public SqliteStoreSession(SqliteConnection connection)
+    // Each account lookup in two forms: as it is, and taking the account's row lock for the rest of the transaction.
+    private readonly string[] _accountByKey;
+    private readonly string[] _accountByIdentity;
+    private readonly string[] _accountById;
+
+    /// <param name="connection">An open connection the session owns from now on.</param>
+    /// <param name="accountLock">
+    /// What an account lookup appends when <see cref="LocksAccounts"/> is set, so that requests for one account that
+    /// run on several connections queue behind each other; empty where one writer already runs them in turn.
+    /// </param>
+    public SqlStoreSession(DbConnection connection, string accountLock = "")
     {
         Connection = connection;
+        _accountByKey = Variants(
+            $"SELECT {AccountColumns} FROM account_keys k JOIN accounts a ON a.id = k.account_id WHERE k.key_hash = @key", accountLock);
+        _accountByIdentity = Variants($"SELECT {AccountColumns} FROM accounts a WHERE a.identity_hash = @identity", accountLock);
+        _accountById = Variants($"SELECT {AccountColumns} FROM accounts a WHERE a.id = @account", accountLock);
     }
 
-    public SqliteConnection Connection { get; }
+    public DbConnection Connection { get; }
 
     /// <summary>The transaction the next statements run in; set by whoever owns the unit of work.</summary>
-    public SqliteTransaction? Transaction { get; set; }
+    public DbTransaction? Transaction { get; set; }
+
+    /// <summary>Whether account lookups lock the account's row: set for the units of work that write.</summary>
+    public bool LocksAccounts { get; set; }
 
     public StoredAccount? FindAccountByKey(string keyHash)
     {
-        var command = Command(
-            $"SELECT {AccountColumns} FROM account_keys k JOIN accounts a ON a.id = k.account_id WHERE k.key_hash = @key");
-        command.Parameters.AddWithValue("@key", keyHash);
+        var command = Command(Pick(_accountByKey));
+        Add(command, "@key", keyHash);
         return ReadAccount(command);
     }
 
     public StoredAccount? FindAccountByIdentity(string identityHash)
     {
-        var command = Command($"SELECT {AccountColumns} FROM accounts a WHERE a.identity_hash = @identity");
-        command.Parameters.AddWithValue("@identity", identityHash);
+        var command = Command(Pick(_accountByIdentity));
+        Add(command, "@identity", identityHash);
         return ReadAccount(command);
     }
 
     public StoredAccount? FindAccount(long accountId)
     {
-        var command = Command($"SELECT {AccountColumns} FROM accounts a WHERE a.id = @account");
-        command.Parameters.AddWithValue("@account", accountId);
+        var command = Command(Pick(_accountById));
+        Add(command, "@account", accountId);
         return ReadAccount(command);
     }
 
@@ -57,11 +73,11 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
             INSERT INTO accounts (identity_hash, platform, user_name, user_icon, vip, gold, created_at)
             VALUES (@identity, @platform, @name, @icon, 0, 0, @created) RETURNING id
             """);
-        command.Parameters.AddWithValue("@identity", account.IdentityHash);
-        command.Parameters.AddWithValue("@platform", account.Platform);
-        command.Parameters.AddWithValue("@name", (object?)account.UserName ?? DBNull.Value);
-        command.Parameters.AddWithValue("@icon", (object?)account.UserIcon ?? DBNull.Value);
-        command.Parameters.AddWithValue("@created", account.CreatedAt);
+        Add(command, "@identity", account.IdentityHash);
+        Add(command, "@platform", account.Platform);
+        Add(command, "@name", account.UserName);
+        Add(command, "@icon", account.UserIcon);
+        Add(command, "@created", account.CreatedAt);
         return (long)command.ExecuteScalar()!;
     }
 
@@ -69,9 +85,9 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "INSERT INTO account_keys (key_hash, account_id, created_at) VALUES (@key, @account, @created)");
-        command.Parameters.AddWithValue("@key", keyHash);
-        command.Parameters.AddWithValue("@account", accountId);
-        command.Parameters.AddWithValue("@created", createdAt);
+        Add(command, "@key", keyHash);
+        Add(command, "@account", accountId);
+        Add(command, "@created", createdAt);
         command.ExecuteNonQuery();
     }
 
@@ -82,8 +98,8 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
             DELETE FROM account_keys WHERE account_id = @account AND id NOT IN
                 (SELECT id FROM account_keys WHERE account_id = @account ORDER BY id DESC LIMIT @keep)
             """);
-        command.Parameters.AddWithValue("@account", accountId);
-        command.Parameters.AddWithValue("@keep", keep);
+        Add(command, "@account", accountId);
+        Add(command, "@keep", keep);
         command.ExecuteNonQuery();
     }
 
@@ -91,16 +107,16 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "UPDATE accounts SET user_name = COALESCE(@name, user_name), user_icon = COALESCE(@icon, user_icon) WHERE id = @account");
-        command.Parameters.AddWithValue("@name", (object?)userName ?? DBNull.Value);
-        command.Parameters.AddWithValue("@icon", (object?)userIcon ?? DBNull.Value);
-        command.Parameters.AddWithValue("@account", accountId);
+        Add(command, "@name", userName);
+        Add(command, "@icon", userIcon);
+        Add(command, "@account", accountId);
         command.ExecuteNonQuery();
     }
 
     public IReadOnlyList<StoredLevelRecord> GetLevelRecords(long accountId)
     {
         var command = Command($"SELECT {LevelColumns} FROM level_records WHERE account_id = @account ORDER BY level");
-        command.Parameters.AddWithValue("@account", accountId);
+        Add(command, "@account", accountId);
         var records = new List<StoredLevelRecord>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -114,16 +130,16 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     public StoredLevelRecord? FindLevelRecord(long accountId, int level)
     {
         var command = Command($"SELECT {LevelColumns} FROM level_records WHERE account_id = @account AND level = @level");
-        command.Parameters.AddWithValue("@account", accountId);
-        command.Parameters.AddWithValue("@level", level);
+        Add(command, "@account", accountId);
+        Add(command, "@level", level);
         using var reader = command.ExecuteReader();
         return reader.Read() ? ReadLevel(reader) : null;
     }
 
     public LevelProgress GetLevelProgress(long accountId)
     {
-        var command = Command("SELECT COUNT(*), COALESCE(MAX(level), 0) FROM level_records WHERE account_id = @account");
-        command.Parameters.AddWithValue("@account", accountId);
+        var command = Command("SELECT CAST(COUNT(*) AS INTEGER), COALESCE(MAX(level), 0) FROM level_records WHERE account_id = @account");
+        Add(command, "@account", accountId);
         using var reader = command.ExecuteReader();
         reader.Read();
         return new LevelProgress(reader.GetInt32(0), reader.GetInt32(1));
@@ -136,10 +152,10 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
             INSERT INTO level_records (account_id, level, number_errors, trophy)
             VALUES (@account, @level, @errors, @trophy) ON CONFLICT (account_id, level) DO NOTHING
             """);
-        command.Parameters.AddWithValue("@account", accountId);
-        command.Parameters.AddWithValue("@level", level);
-        command.Parameters.AddWithValue("@errors", numberErrors);
-        command.Parameters.AddWithValue("@trophy", trophyLevel);
+        Add(command, "@account", accountId);
+        Add(command, "@level", level);
+        Add(command, "@errors", numberErrors);
+        Add(command, "@trophy", trophyLevel);
         return command.ExecuteNonQuery() == 1;
     }
 
@@ -148,14 +164,14 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
         var command = Command(
             """
             UPDATE level_records SET
-                number_errors = CASE WHEN number_errors + @errors > 2147483647 THEN 2147483647 ELSE number_errors + @errors END,
+                number_errors = CASE WHEN CAST(number_errors AS BIGINT) + @errors > 2147483647 THEN 2147483647 ELSE number_errors + @errors END,
                 trophy = CASE WHEN @trophy < trophy THEN @trophy ELSE trophy END
             WHERE account_id = @account AND level = @level
             """);
-        command.Parameters.AddWithValue("@errors", numberErrors);
-        command.Parameters.AddWithValue("@trophy", trophyLevel);
-        command.Parameters.AddWithValue("@account", accountId);
-        command.Parameters.AddWithValue("@level", level);
+        Add(command, "@errors", numberErrors);
+        Add(command, "@trophy", trophyLevel);
+        Add(command, "@account", accountId);
+        Add(command, "@level", level);
         command.ExecuteNonQuery();
     }
 
@@ -163,11 +179,11 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             """
-            UPDATE accounts SET gold = CASE WHEN gold + @amount > 2147483647 THEN 2147483647 ELSE gold + @amount END
+            UPDATE accounts SET gold = CASE WHEN CAST(gold AS BIGINT) + @amount > 2147483647 THEN 2147483647 ELSE gold + @amount END
             WHERE id = @account RETURNING gold
             """);
-        command.Parameters.AddWithValue("@amount", amount);
-        command.Parameters.AddWithValue("@account", accountId);
+        Add(command, "@amount", amount);
+        Add(command, "@account", accountId);
         return ReadInt(command) ?? throw new InvalidOperationException($"Account {accountId} does not exist.");
     }
 
@@ -175,8 +191,8 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "UPDATE accounts SET gold = gold - @amount WHERE id = @account AND gold >= @amount RETURNING gold");
-        command.Parameters.AddWithValue("@amount", amount);
-        command.Parameters.AddWithValue("@account", accountId);
+        Add(command, "@amount", amount);
+        Add(command, "@account", accountId);
         return ReadInt(command);
     }
 
@@ -184,8 +200,8 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "UPDATE accounts SET vip = CASE WHEN vip < @vip THEN @vip ELSE vip END WHERE id = @account RETURNING vip");
-        command.Parameters.AddWithValue("@vip", vipValue);
-        command.Parameters.AddWithValue("@account", accountId);
+        Add(command, "@vip", vipValue);
+        Add(command, "@account", accountId);
         return ReadInt(command) ?? throw new InvalidOperationException($"Account {accountId} does not exist.");
     }
 
@@ -193,7 +209,7 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "SELECT id, account_id, element_id, is_current FROM owned_avatars WHERE account_id = @account ORDER BY id");
-        command.Parameters.AddWithValue("@account", accountId);
+        Add(command, "@account", accountId);
         var avatars = new List<StoredAvatar>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -211,17 +227,17 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
             INSERT INTO owned_avatars (account_id, element_id, is_current) VALUES (@account, @element, @current)
             ON CONFLICT (account_id, element_id) DO NOTHING
             """);
-        command.Parameters.AddWithValue("@account", accountId);
-        command.Parameters.AddWithValue("@element", elementId);
-        command.Parameters.AddWithValue("@current", isCurrent ? 1 : 0);
+        Add(command, "@account", accountId);
+        Add(command, "@element", elementId);
+        Add(command, "@current", isCurrent ? 1 : 0);
         return command.ExecuteNonQuery() == 1;
     }
 
     public bool SetCurrentAvatar(long accountId, int elementId)
     {
         var owned = Command("SELECT COUNT(*) FROM owned_avatars WHERE account_id = @account AND element_id = @element");
-        owned.Parameters.AddWithValue("@account", accountId);
-        owned.Parameters.AddWithValue("@element", elementId);
+        Add(owned, "@account", accountId);
+        Add(owned, "@element", elementId);
         if ((long)owned.ExecuteScalar()! == 0)
         {
             return false;
@@ -229,8 +245,8 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
 
         var command = Command(
             "UPDATE owned_avatars SET is_current = CASE WHEN element_id = @element THEN 1 ELSE 0 END WHERE account_id = @account");
-        command.Parameters.AddWithValue("@element", elementId);
-        command.Parameters.AddWithValue("@account", accountId);
+        Add(command, "@element", elementId);
+        Add(command, "@account", accountId);
         command.ExecuteNonQuery();
         return true;
     }
@@ -242,21 +258,21 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
             INSERT INTO payment_orders (out_trade_no, account_id, item_id, price_fen, vip, nonce, prepay_id, created_at, paid_at)
             VALUES (@trade, @account, @item, @price, @vip, @nonce, @prepay, @created, NULL)
             """);
-        command.Parameters.AddWithValue("@trade", order.OutTradeNo);
-        command.Parameters.AddWithValue("@account", order.AccountId);
-        command.Parameters.AddWithValue("@item", order.ItemId);
-        command.Parameters.AddWithValue("@price", order.PriceFen);
-        command.Parameters.AddWithValue("@vip", order.VipValue);
-        command.Parameters.AddWithValue("@nonce", order.Nonce);
-        command.Parameters.AddWithValue("@prepay", order.PrepayId);
-        command.Parameters.AddWithValue("@created", order.CreatedAt);
+        Add(command, "@trade", order.OutTradeNo);
+        Add(command, "@account", order.AccountId);
+        Add(command, "@item", order.ItemId);
+        Add(command, "@price", order.PriceFen);
+        Add(command, "@vip", order.VipValue);
+        Add(command, "@nonce", order.Nonce);
+        Add(command, "@prepay", order.PrepayId);
+        Add(command, "@created", order.CreatedAt);
         command.ExecuteNonQuery();
     }
 
     public StoredPaymentOrder? FindPaymentOrder(string outTradeNo)
     {
         var command = Command($"SELECT {OrderColumns} FROM payment_orders WHERE out_trade_no = @trade");
-        command.Parameters.AddWithValue("@trade", outTradeNo);
+        Add(command, "@trade", outTradeNo);
         using var reader = command.ExecuteReader();
         if (!reader.Read())
         {
@@ -279,8 +295,8 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
     public bool TryMarkPaid(long orderId, long paidAt)
     {
         var command = Command("UPDATE payment_orders SET paid_at = @paid WHERE id = @order AND paid_at IS NULL");
-        command.Parameters.AddWithValue("@paid", paidAt);
-        command.Parameters.AddWithValue("@order", orderId);
+        Add(command, "@paid", paidAt);
+        Add(command, "@order", orderId);
         return command.ExecuteNonQuery() == 1;
     }
 
@@ -290,12 +306,12 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
         foreach (var table in AccountTables)
         {
             var command = Command($"DELETE FROM {table} WHERE account_id = @account");
-            command.Parameters.AddWithValue("@account", accountId);
+            Add(command, "@account", accountId);
             command.ExecuteNonQuery();
         }
 
         var account = Command("DELETE FROM accounts WHERE id = @account");
-        account.Parameters.AddWithValue("@account", accountId);
+        Add(account, "@account", accountId);
         account.ExecuteNonQuery();
     }
 
@@ -310,7 +326,7 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
         Connection.Dispose();
     }
 
-    private SqliteCommand Command(string sql)
+    private DbCommand Command(string sql)
     {
         if (!_commands.TryGetValue(sql, out var command))
         {
@@ -324,7 +340,20 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
         return command;
     }
 
-    private static StoredAccount? ReadAccount(SqliteCommand command)
+    private string Pick(string[] variants) => variants[LocksAccounts && variants.Length > 1 ? 1 : 0];
+
+    private static string[] Variants(string sql, string accountLock) =>
+        accountLock.Length == 0 ? [sql] : [sql, sql + " " + accountLock];
+
+    private static void Add(DbCommand command, string name, object? value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value ?? DBNull.Value;
+        command.Parameters.Add(parameter);
+    }
+
+    private static StoredAccount? ReadAccount(DbCommand command)
     {
         using var reader = command.ExecuteReader();
         if (!reader.Read())
@@ -341,10 +370,10 @@ internal sealed class SqliteStoreSession : IStoreSession, IDisposable
             reader.GetInt32(5));
     }
 
-    private static StoredLevelRecord ReadLevel(SqliteDataReader reader) =>
+    private static StoredLevelRecord ReadLevel(DbDataReader reader) =>
         new(reader.GetInt64(0), reader.GetInt64(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4));
 
-    private static int? ReadInt(SqliteCommand command)
+    private static int? ReadInt(DbCommand command)
     {
         using var reader = command.ExecuteReader();
         return reader.Read() ? reader.GetInt32(0) : null;
