@@ -37,4 +37,26 @@ public sealed class ConcurrencyTests
         Assert.All(replies, reply => Assert.Equal(2, reply.ProtocolGameData!.UserInfo!.packageInfos!.Count));
         Assert.Equal(50 - TestContent.CheapAvatarPrice, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
+
+    [StoreTheory]
+    public async Task Many_players_at_once_each_get_only_their_own_account_back(StoreKind store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        var accounts = await Task.WhenAll(Enumerable.Range(0, 16).Select(player => server.Client.SignInAsync("code-crowd-" + player)));
+
+        var golds = await Task.WhenAll(accounts.Select(async account =>
+        {
+            var seen = new List<int>();
+            for (var result = 0; result < 20; result++)
+            {
+                var user = (await server.Client.PassLevelAsync(account, 1, 0)).ProtocolGameData!.UserInfo!;
+                Assert.Equal((account.id, account.userID), (user.id, user.userID));
+                seen.Add(user.goldValue);
+            }
+
+            return seen;
+        }));
+
+        Assert.All(golds, seen => Assert.Equal(Enumerable.Range(0, 20).Select(i => 100 + (10 * i)), seen));
+    }
 }

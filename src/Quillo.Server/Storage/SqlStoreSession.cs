@@ -48,21 +48,21 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     public StoredAccount? FindAccountByKey(string keyHash)
     {
         var command = Command(Pick(_accountByKey));
-        Add(command, "@key", keyHash);
+        Set(command, "@key", keyHash);
         return ReadAccount(command);
     }
 
     public StoredAccount? FindAccountByIdentity(string identityHash)
     {
         var command = Command(Pick(_accountByIdentity));
-        Add(command, "@identity", identityHash);
+        Set(command, "@identity", identityHash);
         return ReadAccount(command);
     }
 
     public StoredAccount? FindAccount(long accountId)
     {
         var command = Command(Pick(_accountById));
-        Add(command, "@account", accountId);
+        Set(command, "@account", accountId);
         return ReadAccount(command);
     }
 
@@ -73,11 +73,11 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
             INSERT INTO accounts (identity_hash, platform, user_name, user_icon, vip, gold, created_at)
             VALUES (@identity, @platform, @name, @icon, 0, 0, @created) RETURNING id
             """);
-        Add(command, "@identity", account.IdentityHash);
-        Add(command, "@platform", account.Platform);
-        Add(command, "@name", account.UserName);
-        Add(command, "@icon", account.UserIcon);
-        Add(command, "@created", account.CreatedAt);
+        Set(command, "@identity", account.IdentityHash);
+        Set(command, "@platform", account.Platform);
+        Set(command, "@name", account.UserName);
+        Set(command, "@icon", account.UserIcon);
+        Set(command, "@created", account.CreatedAt);
         return (long)command.ExecuteScalar()!;
     }
 
@@ -85,9 +85,9 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "INSERT INTO account_keys (key_hash, account_id, created_at) VALUES (@key, @account, @created)");
-        Add(command, "@key", keyHash);
-        Add(command, "@account", accountId);
-        Add(command, "@created", createdAt);
+        Set(command, "@key", keyHash);
+        Set(command, "@account", accountId);
+        Set(command, "@created", createdAt);
         command.ExecuteNonQuery();
     }
 
@@ -98,8 +98,8 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
             DELETE FROM account_keys WHERE account_id = @account AND id NOT IN
                 (SELECT id FROM account_keys WHERE account_id = @account ORDER BY id DESC LIMIT @keep)
             """);
-        Add(command, "@account", accountId);
-        Add(command, "@keep", keep);
+        Set(command, "@account", accountId);
+        Set(command, "@keep", keep);
         command.ExecuteNonQuery();
     }
 
@@ -107,16 +107,16 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "UPDATE accounts SET user_name = COALESCE(@name, user_name), user_icon = COALESCE(@icon, user_icon) WHERE id = @account");
-        Add(command, "@name", userName);
-        Add(command, "@icon", userIcon);
-        Add(command, "@account", accountId);
+        Set(command, "@name", userName);
+        Set(command, "@icon", userIcon);
+        Set(command, "@account", accountId);
         command.ExecuteNonQuery();
     }
 
     public IReadOnlyList<StoredLevelRecord> GetLevelRecords(long accountId)
     {
         var command = Command($"SELECT {LevelColumns} FROM level_records WHERE account_id = @account ORDER BY level");
-        Add(command, "@account", accountId);
+        Set(command, "@account", accountId);
         var records = new List<StoredLevelRecord>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -130,8 +130,8 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     public StoredLevelRecord? FindLevelRecord(long accountId, int level)
     {
         var command = Command($"SELECT {LevelColumns} FROM level_records WHERE account_id = @account AND level = @level");
-        Add(command, "@account", accountId);
-        Add(command, "@level", level);
+        Set(command, "@account", accountId);
+        Set(command, "@level", level);
         using var reader = command.ExecuteReader();
         return reader.Read() ? ReadLevel(reader) : null;
     }
@@ -139,7 +139,7 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     public LevelProgress GetLevelProgress(long accountId)
     {
         var command = Command("SELECT CAST(COUNT(*) AS INTEGER), COALESCE(MAX(level), 0) FROM level_records WHERE account_id = @account");
-        Add(command, "@account", accountId);
+        Set(command, "@account", accountId);
         using var reader = command.ExecuteReader();
         reader.Read();
         return new LevelProgress(reader.GetInt32(0), reader.GetInt32(1));
@@ -152,10 +152,10 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
             INSERT INTO level_records (account_id, level, number_errors, trophy)
             VALUES (@account, @level, @errors, @trophy) ON CONFLICT (account_id, level) DO NOTHING
             """);
-        Add(command, "@account", accountId);
-        Add(command, "@level", level);
-        Add(command, "@errors", numberErrors);
-        Add(command, "@trophy", trophyLevel);
+        Set(command, "@account", accountId);
+        Set(command, "@level", level);
+        Set(command, "@errors", numberErrors);
+        Set(command, "@trophy", trophyLevel);
         return command.ExecuteNonQuery() == 1;
     }
 
@@ -168,10 +168,10 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
                 trophy = CASE WHEN @trophy < trophy THEN @trophy ELSE trophy END
             WHERE account_id = @account AND level = @level
             """);
-        Add(command, "@errors", numberErrors);
-        Add(command, "@trophy", trophyLevel);
-        Add(command, "@account", accountId);
-        Add(command, "@level", level);
+        Set(command, "@errors", numberErrors);
+        Set(command, "@trophy", trophyLevel);
+        Set(command, "@account", accountId);
+        Set(command, "@level", level);
         command.ExecuteNonQuery();
     }
 
@@ -182,8 +182,8 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
             UPDATE accounts SET gold = CASE WHEN CAST(gold AS BIGINT) + @amount > 2147483647 THEN 2147483647 ELSE gold + @amount END
             WHERE id = @account RETURNING gold
             """);
-        Add(command, "@amount", amount);
-        Add(command, "@account", accountId);
+        Set(command, "@amount", amount);
+        Set(command, "@account", accountId);
         return ReadInt(command) ?? throw new InvalidOperationException($"Account {accountId} does not exist.");
     }
 
@@ -191,8 +191,8 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "UPDATE accounts SET gold = gold - @amount WHERE id = @account AND gold >= @amount RETURNING gold");
-        Add(command, "@amount", amount);
-        Add(command, "@account", accountId);
+        Set(command, "@amount", amount);
+        Set(command, "@account", accountId);
         return ReadInt(command);
     }
 
@@ -200,8 +200,8 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "UPDATE accounts SET vip = CASE WHEN vip < @vip THEN @vip ELSE vip END WHERE id = @account RETURNING vip");
-        Add(command, "@vip", vipValue);
-        Add(command, "@account", accountId);
+        Set(command, "@vip", vipValue);
+        Set(command, "@account", accountId);
         return ReadInt(command) ?? throw new InvalidOperationException($"Account {accountId} does not exist.");
     }
 
@@ -209,7 +209,7 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     {
         var command = Command(
             "SELECT id, account_id, element_id, is_current FROM owned_avatars WHERE account_id = @account ORDER BY id");
-        Add(command, "@account", accountId);
+        Set(command, "@account", accountId);
         var avatars = new List<StoredAvatar>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -227,17 +227,17 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
             INSERT INTO owned_avatars (account_id, element_id, is_current) VALUES (@account, @element, @current)
             ON CONFLICT (account_id, element_id) DO NOTHING
             """);
-        Add(command, "@account", accountId);
-        Add(command, "@element", elementId);
-        Add(command, "@current", isCurrent ? 1 : 0);
+        Set(command, "@account", accountId);
+        Set(command, "@element", elementId);
+        Set(command, "@current", isCurrent ? 1 : 0);
         return command.ExecuteNonQuery() == 1;
     }
 
     public bool SetCurrentAvatar(long accountId, int elementId)
     {
         var owned = Command("SELECT COUNT(*) FROM owned_avatars WHERE account_id = @account AND element_id = @element");
-        Add(owned, "@account", accountId);
-        Add(owned, "@element", elementId);
+        Set(owned, "@account", accountId);
+        Set(owned, "@element", elementId);
         if ((long)owned.ExecuteScalar()! == 0)
         {
             return false;
@@ -245,8 +245,8 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
 
         var command = Command(
             "UPDATE owned_avatars SET is_current = CASE WHEN element_id = @element THEN 1 ELSE 0 END WHERE account_id = @account");
-        Add(command, "@element", elementId);
-        Add(command, "@account", accountId);
+        Set(command, "@element", elementId);
+        Set(command, "@account", accountId);
         command.ExecuteNonQuery();
         return true;
     }
@@ -258,21 +258,21 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
             INSERT INTO payment_orders (out_trade_no, account_id, item_id, price_fen, vip, nonce, prepay_id, created_at, paid_at)
             VALUES (@trade, @account, @item, @price, @vip, @nonce, @prepay, @created, NULL)
             """);
-        Add(command, "@trade", order.OutTradeNo);
-        Add(command, "@account", order.AccountId);
-        Add(command, "@item", order.ItemId);
-        Add(command, "@price", order.PriceFen);
-        Add(command, "@vip", order.VipValue);
-        Add(command, "@nonce", order.Nonce);
-        Add(command, "@prepay", order.PrepayId);
-        Add(command, "@created", order.CreatedAt);
+        Set(command, "@trade", order.OutTradeNo);
+        Set(command, "@account", order.AccountId);
+        Set(command, "@item", order.ItemId);
+        Set(command, "@price", order.PriceFen);
+        Set(command, "@vip", order.VipValue);
+        Set(command, "@nonce", order.Nonce);
+        Set(command, "@prepay", order.PrepayId);
+        Set(command, "@created", order.CreatedAt);
         command.ExecuteNonQuery();
     }
 
     public StoredPaymentOrder? FindPaymentOrder(string outTradeNo)
     {
         var command = Command($"SELECT {OrderColumns} FROM payment_orders WHERE out_trade_no = @trade");
-        Add(command, "@trade", outTradeNo);
+        Set(command, "@trade", outTradeNo);
         using var reader = command.ExecuteReader();
         if (!reader.Read())
         {
@@ -295,8 +295,8 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     public bool TryMarkPaid(long orderId, long paidAt)
     {
         var command = Command("UPDATE payment_orders SET paid_at = @paid WHERE id = @order AND paid_at IS NULL");
-        Add(command, "@paid", paidAt);
-        Add(command, "@order", orderId);
+        Set(command, "@paid", paidAt);
+        Set(command, "@order", orderId);
         return command.ExecuteNonQuery() == 1;
     }
 
@@ -306,12 +306,12 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
         foreach (var table in AccountTables)
         {
             var command = Command($"DELETE FROM {table} WHERE account_id = @account");
-            Add(command, "@account", accountId);
+            Set(command, "@account", accountId);
             command.ExecuteNonQuery();
         }
 
         var account = Command("DELETE FROM accounts WHERE id = @account");
-        Add(account, "@account", accountId);
+        Set(account, "@account", accountId);
         account.ExecuteNonQuery();
     }
 
@@ -336,7 +336,6 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
         }
 
         command.Transaction = Transaction;
-        command.Parameters.Clear();
         return command;
     }
 
@@ -345,12 +344,25 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     private static string[] Variants(string sql, string accountLock) =>
         accountLock.Length == 0 ? [sql] : [sql, sql + " " + accountLock];
 
-    private static void Add(DbCommand command, string name, object? value)
+    // A kept command keeps its parameter objects and gets new values: a prepared statement stays bound to the
+    // parameters it was prepared with, so replacing them would run it with the previous request's values.
+    private static void Set(DbCommand command, string name, object? value)
     {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
+        var parameters = command.Parameters;
+        var index = parameters.IndexOf(name);
+        DbParameter parameter;
+        if (index >= 0)
+        {
+            parameter = parameters[index];
+        }
+        else
+        {
+            parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameters.Add(parameter);
+        }
+
         parameter.Value = value ?? DBNull.Value;
-        command.Parameters.Add(parameter);
     }
 
     private static StoredAccount? ReadAccount(DbCommand command)

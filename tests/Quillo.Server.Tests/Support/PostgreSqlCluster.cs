@@ -93,7 +93,7 @@ public sealed class PostgreSqlCluster
             {
                 candidate.PgCtl(
                     "start", "-w", "-t", "60", "-l", Path.Combine(folder, "server.log"),
-                    "-o", $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c fsync=off -c full_page_writes=off");
+                    "-o", $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c deadlock_timeout=100ms -c fsync=off -c full_page_writes=off");
                 cluster = candidate;
             }
             catch (InvalidOperationException) when (attempt < 3)

@@ -54,6 +54,14 @@ public sealed class TestServer : IAsyncDisposable
         return await StartOnAsync(store, postgreSql, configure, loggerFactory);
     }
 
+    /// <summary>A server on data another server left: its folder, and its schema on PostgreSQL.</summary>
+    public static async Task<TestServer> StartOnAsync(StoreKind store, string dataDirectory, string? postgreSql)
+    {
+        var server = new TestServer(store, dataDirectory, postgreSql, null, null);
+        await server._host.StartAsync(server.Options());
+        return server;
+    }
+
     /// <summary>A second server on the same PostgreSQL schema, as a second machine would run it.</summary>
     public Task<TestServer> StartTwinAsync()
     {
@@ -91,12 +99,13 @@ public sealed class TestServer : IAsyncDisposable
     private static async Task<TestServer> StartOnAsync(
         StoreKind store, string? postgreSql, Action<ServerOptions>? configure, ILoggerFactory? loggerFactory)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quillo-server-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var server = new TestServer(store, folder, postgreSql, configure, loggerFactory);
+        var server = new TestServer(store, NewDataDirectory(), postgreSql, configure, loggerFactory);
         await server._host.StartAsync(server.Options());
         return server;
     }
+
+    public static string NewDataDirectory() =>
+        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quillo-server-test-" + Guid.NewGuid().ToString("N"))).FullName;
 
     private ServerOptions Options()
     {

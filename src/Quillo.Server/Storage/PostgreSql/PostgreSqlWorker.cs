@@ -100,6 +100,7 @@ internal sealed partial class PostgreSqlWorker
             }
 
             var transactionId = CurrentTransactionId(connection);
+            var backend = connection.ProcessID;
             try
             {
                 transaction.Commit();
@@ -107,7 +108,6 @@ internal sealed partial class PostgreSqlWorker
             catch (NpgsqlException error) when (error is not PostgresException)
             {
                 // The commit may have been kept before the connection broke: ask the database rather than guess.
-                var backend = connection.ProcessID;
                 DropSession();
                 ResolveBrokenCommit(transactionId, backend, error);
             }
