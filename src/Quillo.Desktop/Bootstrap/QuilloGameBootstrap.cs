@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
@@ -16,7 +17,7 @@ namespace Quillo.Desktop.Bootstrap;
 /// <summary>
 /// Installs the game into the window's world: its settings (the "Game" section), the build's version, the desktop
 /// WeChat stand-in in place of the phone plug-in (the "WeChatStandIn" section), and the game server it speaks to,
-/// which is the embedded one unless "--server HOST:PORT" names another. Disposing stops the embedded server.
+/// which is the embedded one unless "--server HOST:PORT[,HOST:PORT...]" names others. Disposing stops the embedded server.
 /// </summary>
 public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
 {
@@ -59,10 +60,17 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         context.Configuration.GetSection(GameSection).Bind(settings);
         settings.DataFolder = context.DataFolder;
 
-        if (ServerAddress.FromSetting(context.Configuration[ServerAddress.SettingKey]) is { } separate)
+        var separateServers = ServerAddress.ListFromSetting(context.Configuration[ServerAddress.SettingKey]);
+        if (separateServers.Count > 0)
         {
+            var separate = separateServers[0];
             (settings.ServerHost, settings.ServerPort) = (separate.Host, separate.Port);
+            settings.FallbackServers = [.. separateServers.Skip(1).Select(fallback => $"{fallback.Host}:{fallback.Port.ToString(CultureInfo.InvariantCulture)}")];
             logger.LogInformation("Playing against the game server at {Host}:{Port}.", separate.Host, separate.Port);
+            if (settings.FallbackServers.Count > 0)
+            {
+                logger.LogInformation("When it does not answer: {Fallbacks}, in turn.", string.Join(", ", settings.FallbackServers));
+            }
         }
         else
         {

@@ -17,7 +17,8 @@ public static class DesktopCommandLine
           --fullscreen        open full screen (F11 switches while playing)
           --screenshot PATH   render some frames, save a PNG of the window to PATH and exit
           --frames N          frames to render before exiting (with --screenshot: 30 unless given)
-          --server HOST:PORT  use a separately running game server
+          --server HOST:PORT  use a separately running game server; several as
+                              HOST:PORT,HOST:PORT are tried in turn when one does not answer
           --silent            open no sound device
           --help              show this text
 

@@ -5,15 +5,30 @@ using System.Net.Sockets;
 namespace Quillo.Desktop.Settings;
 
 /// <summary>
-/// A separately running game server, given as "host:port". The game speaks to a dotted IPv4 address, so a host
-/// name is looked up once when the program starts.
+/// A separately running game server, given as "host:port"; several are given separated by commas. The game speaks
+/// to a dotted IPv4 address, so a host name is looked up once when the program starts.
 /// </summary>
 public sealed record ServerAddress(string Host, int Port)
 {
-    /// <summary>The configuration key of "--server HOST:PORT"; empty starts the embedded server.</summary>
+    /// <summary>The configuration key of "--server HOST:PORT[,HOST:PORT...]"; empty starts the embedded server.</summary>
     public const string SettingKey = "Server:Address";
 
-    /// <summary>The configured address, or none when the embedded server should run.</summary>
+    /// <summary>The configured servers in the order they are tried; none when the embedded server should run.</summary>
+    /// <exception cref="InvalidDataException">An entry is empty or not host:port, or a host has no IPv4 address.</exception>
+    public static IReadOnlyList<ServerAddress> ListFromSetting(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return [];
+        }
+
+        return text.Split(',')
+            .Select(entry => FromSetting(entry.Trim()) ?? throw new InvalidDataException(
+                $"The server list \"{text}\" has an empty entry (for example 10.0.0.5:19798,10.0.0.6:19798)."))
+            .ToArray();
+    }
+
+    /// <summary>One configured address, or none when the text is empty.</summary>
     /// <exception cref="InvalidDataException">The text is not host:port, or the host has no IPv4 address.</exception>
     public static ServerAddress? FromSetting(string? text)
     {

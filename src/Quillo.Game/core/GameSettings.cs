@@ -11,6 +11,12 @@ public sealed class GameSettings
 
     public int ServerPort { get; set; } = 19798;
 
+    /// <summary>
+    /// Further game servers as dotted "ip:port", tried in turn when the one before refuses or does not answer, so
+    /// play goes on while one server is down.
+    /// </summary>
+    public List<string> FallbackServers { get; set; } = [];
+
     /// <summary>How long connecting may hold the frame loop before the request is dropped.</summary>
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(2);
 

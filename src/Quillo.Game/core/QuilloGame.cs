@@ -1,5 +1,6 @@
 using Quillo.Engine.Hosting;
 using Quillo.Game.Bridge;
+using Quillo.Game.Net;
 using Quillo.Game.UI;
 using Quillo.Protocol.Config;
 
@@ -25,6 +26,7 @@ public static class QuilloGame
         EngineUi.Install(world);
         world.Components.RegisterAssembly(typeof(QuilloGame).Assembly);
         world.SetService(settings);
+        world.SetService(new ServerChoice());
         if (world.GetService<IAnalytics>() is null)
         {
             world.SetService<IAnalytics>(new JsonLinesAnalytics(settings.DataFolder, logger: world.CreateLogger(typeof(JsonLinesAnalytics).FullName!)));

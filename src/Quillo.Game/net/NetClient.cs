@@ -11,7 +11,9 @@ namespace Quillo.Game.Net;
 
 /// <summary>
 /// One request to the game server on a connection of its own: connect, send the packed request, receive one
-/// packed reply on a background thread, queue its text in <see cref="Model.jsonPoolQueue"/>, close.
+/// packed reply on a background thread, queue its text in <see cref="Model.jsonPoolQueue"/>, close. With fallback
+/// servers configured, a server that refuses or does not answer the connect is passed over for the next one;
+/// once connected, the request goes to that server alone.
 /// </summary>
 public sealed class NetClient
 {
@@ -28,6 +30,8 @@ public sealed class NetClient
     private readonly Controller? ctrl;
     private readonly ILogger _logger;
     private readonly TimeSpan _connectTimeout;
+    private readonly (string Ip, int Port)[] _servers;
+    private readonly ServerChoice? _choice;
     private Socket? _client;
     private Thread? _thread;
     private int _closed;
@@ -36,44 +40,42 @@ public sealed class NetClient
     {
         ArgumentNullException.ThrowIfNull(world);
         var settings = world.GetService<GameSettings>() ?? new GameSettings();
-        ip = settings.ServerHost;
-        port = settings.ServerPort;
+        _servers = [(settings.ServerHost, settings.ServerPort), .. settings.FallbackServers.Select(SplitAddress)];
+        _choice = world.GetService<ServerChoice>();
+        (ip, port) = _servers[StartIndex];
         _connectTimeout = settings.ConnectTimeout;
         ctrl = Controller.FindIn(world);
         _logger = world.CreateLogger(typeof(NetClient).FullName!);
     }
 
-    /// <summary>The game server's IPv4 address in dotted form.</summary>
-    public string ip { get; }
+    /// <summary>The game server's IPv4 address in dotted form: the one being tried, then the one connected to.</summary>
+    public string ip { get; private set; }
 
-    public int port { get; }
+    public int port { get; private set; }
 
     public bool IsConnected => _client is { Connected: true };
 
     /// <summary>
-    /// Connects on the calling thread, waiting at most the configured time-out, and starts the receive thread.
-    /// A failure goes to the bridge's debug text and leaves the client unconnected.
+    /// Connects on the calling thread, waiting at most the configured time-out for each server, starting with the one
+    /// that answered last, and starts the receive thread. Each failure goes to the bridge's debug text; when every
+    /// server fails the client is left unconnected.
     /// </summary>
     public void ConnectToServer()
     {
-        if (!TryParseDottedIPv4(ip, out var address) || port is < IPEndPoint.MinPort + 1 or > IPEndPoint.MaxPort)
+        var start = StartIndex;
+        for (var tried = 0; tried < _servers.Length; tried++)
         {
-            _logger.LogError("服务器地址设置无效，请求未发送：\"{Address}\" 端口 {Port}（需要点分 IPv4 地址和 1 至 65535 的端口）", ip, port);
-            return;
+            var index = (start + tried) % _servers.Length;
+            (ip, port) = _servers[index];
+            if (TryConnect() is { } socket)
+            {
+                _choice?.Remember(index);
+                _client = socket;
+                _thread = new Thread(ReceiveMessage) { IsBackground = true, Name = "NetClient receive " + port.ToString(CultureInfo.InvariantCulture) };
+                _thread.Start();
+                return;
+            }
         }
-
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        var failure = Connect(socket, new IPEndPoint(address, port));
-        if (failure is not null)
-        {
-            socket.Dispose();
-            ReportConnectFailure(failure);
-            return;
-        }
-
-        _client = socket;
-        _thread = new Thread(ReceiveMessage) { IsBackground = true, Name = "NetClient receive " + port.ToString(CultureInfo.InvariantCulture) };
-        _thread.Start();
     }
 
     /// <summary>Packs <paramref name="message"/> and sends it in one send call.</summary>
@@ -178,6 +180,38 @@ public sealed class NetClient
 
         _logger.LogWarning("回复超过接收缓冲区 {Limit} 字节，已丢弃", _data.Length);
         return null;
+    }
+
+    private int StartIndex => _choice is { Answered: var answered } && answered < _servers.Length ? answered : 0;
+
+    /// <summary>Connects to <see cref="ip"/>:<see cref="port"/>; the connected socket, or none after reporting why not.</summary>
+    private Socket? TryConnect()
+    {
+        if (!TryParseDottedIPv4(ip, out var address) || port is < IPEndPoint.MinPort + 1 or > IPEndPoint.MaxPort)
+        {
+            _logger.LogError("服务器地址设置无效，请求未发送：\"{Address}\" 端口 {Port}（需要点分 IPv4 地址和 1 至 65535 的端口）", ip, port);
+            return null;
+        }
+
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        var failure = Connect(socket, new IPEndPoint(address, port));
+        if (failure is null)
+        {
+            return socket;
+        }
+
+        socket.Dispose();
+        ReportConnectFailure(failure);
+        return null;
+    }
+
+    /// <summary>A fallback server's "ip:port"; text that is not leaves a port the address check refuses.</summary>
+    private static (string Ip, int Port) SplitAddress(string text)
+    {
+        var colon = text.LastIndexOf(':');
+        return colon > 0 && int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port)
+            ? (text[..colon], port)
+            : (text, 0);
     }
 
     /// <summary>Connects within the time-out; returns the failure, or none when connected.</summary>

@@ -31,4 +31,26 @@ public sealed class ServerAddressTests
         var error = Assert.Throws<InvalidDataException>(() => ServerAddress.FromSetting(text));
         Assert.Contains(text.Split(':')[0].Trim(), error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("127.0.0.1:19798", new[] { "127.0.0.1:19798" })]
+    [InlineData("10.0.0.5:19798,10.0.0.6:19799", new[] { "10.0.0.5:19798", "10.0.0.6:19799" })]
+    [InlineData(" localhost:1 , 10.0.0.6:2 ,10.0.0.7:3", new[] { "127.0.0.1:1", "10.0.0.6:2", "10.0.0.7:3" })]
+    public void A_comma_separated_list_gives_the_servers_in_the_order_they_are_tried(string text, string[] expected) =>
+        Assert.Equal(expected, ServerAddress.ListFromSetting(text).Select(server => $"{server.Host}:{server.Port}"));
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("  ")]
+    public void No_list_means_the_embedded_server(string? text) => Assert.Empty(ServerAddress.ListFromSetting(text));
+
+    [Theory]
+    [InlineData("10.0.0.5:19798,", "10.0.0.5:19798,")]
+    [InlineData("10.0.0.5:19798,,10.0.0.6:19798", "10.0.0.5:19798,,10.0.0.6:19798")]
+    [InlineData("10.0.0.5:19798,10.0.0.6", "10.0.0.6")]
+    public void A_list_with_an_empty_or_bad_entry_is_refused_naming_it(string text, string named)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => ServerAddress.ListFromSetting(text));
+        Assert.Contains(named, error.Message, StringComparison.Ordinal);
+    }
 }

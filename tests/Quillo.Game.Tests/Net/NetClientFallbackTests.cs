@@ -1,0 +1,71 @@
+using System.Net;
+using System.Net.Sockets;
+using Quillo.Game.Core;
+using Quillo.Protocol.Records;
+
+namespace Quillo.Game.Tests.Net;
+
+/// <summary>Several servers configured: a request goes to the first that takes the connection.</summary>
+public sealed class NetClientFallbackTests
+{
+    private static readonly string VersionReply = Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3" });
+
+    [Fact]
+    public async Task ARefusingServerIsPassedOverAndTheNextRequestStartsWithTheOneThatAnswered()
+    {
+        await using var net = NetRun.Start(Packed.Reply(VersionReply), Packed.Reply(VersionReply));
+        net.Run.Settings.ServerPort = ClosedPort();
+        net.Run.Settings.FallbackServers.Add($"127.0.0.1:{net.Server.Port}");
+        net.Bridge.DebugText!.Value = "started";
+
+        await net.SendAsync(0, 0);
+        await net.SendAsync(0, 0);
+
+        Assert.Equal([VersionReply, VersionReply], NetRun.Queued);
+        var failures = net.Bridge.DebugText.Value.Split("\r\n")[1..];
+        Assert.Contains("SocketException", Assert.Single(failures), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task AServerThatDoesNotAnswerIsPassedOverAfterTheTimeOut()
+    {
+        // A listener whose one-place backlog is taken leaves the next connect waiting for an answer.
+        using var silent = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        silent.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        silent.Listen(0);
+        using var queued = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await queued.ConnectAsync((IPEndPoint)silent.LocalEndPoint!);
+        await using var net = NetRun.Start(Packed.Reply(VersionReply));
+        net.Run.Settings.ServerPort = ((IPEndPoint)silent.LocalEndPoint!).Port;
+        net.Run.Settings.FallbackServers.Add($"127.0.0.1:{net.Server.Port}");
+        net.Run.Settings.ConnectTimeout = TimeSpan.FromMilliseconds(300);
+
+        await net.SendAsync(0, 0);
+
+        Assert.Equal([VersionReply], NetRun.Queued);
+        Assert.Contains("timed out", net.Bridge.DebugText!.Value, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public async Task WhenNoServerTakesTheConnectionEachFailureIsWrittenAndNothingIsSent()
+    {
+        await using var net = NetRun.Start();
+        net.Run.Settings.ServerPort = ClosedPort();
+        net.Run.Settings.FallbackServers.AddRange([$"127.0.0.1:{ClosedPort()}", "not-an-address:1"]);
+        net.Bridge.DebugText!.Value = "started";
+
+        net.Model.GetJsonMessage(1, 1, new UserInfo { userID = "abc" }, null, null, null);
+
+        Assert.Equal(2, net.Bridge.DebugText.Value.Split("\r\n")[1..].Count(line => line.Contains("SocketException", StringComparison.Ordinal)));
+        Assert.Contains(net.Run.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), line => line.Contains("服务器地址设置无效", StringComparison.Ordinal));
+        Assert.Empty(NetRun.Queued);
+        Assert.Empty(net.Server.Requests);
+    }
+
+    private static int ClosedPort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+}
