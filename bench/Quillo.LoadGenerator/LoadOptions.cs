@@ -9,6 +9,9 @@ public sealed class LoadOptions
 
     public int Port { get; private set; } = 19798;
 
+    /// <summary>Several servers as host:port; the clients are dealt out over them in turn. Empty: host and port.</summary>
+    public IReadOnlyList<string> Targets { get; private set; } = [];
+
     public int Clients { get; private set; } = 64;
 
     public double Seconds { get; private set; } = 10;
@@ -29,7 +32,7 @@ public sealed class LoadOptions
     public int? ServerPid { get; private set; }
 
     public const string Usage =
-        "usage: Quillo.LoadGenerator [--host ADDR] [--port N] [--clients N] [--seconds S] [--mix version|signin|level|mixed]\n" +
+        "usage: Quillo.LoadGenerator [--host ADDR] [--port N | --targets ADDR:PORT,ADDR:PORT...] [--clients N] [--seconds S] [--mix version|signin|level|mixed]\n" +
         "                            [--accounts N] [--embedded [--content DIR]] [--hold N] [--server-pid PID]";
 
     public static LoadOptions Parse(string[] args)
@@ -42,6 +45,7 @@ public sealed class LoadOptions
             {
                 case "--host": options.Host = Next(); break;
                 case "--port": options.Port = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--targets": options.Targets = Next().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries); break;
                 case "--clients": options.Clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": options.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--mix": options.Mix = Enum.Parse<RequestMix>(Next(), ignoreCase: true); break;

@@ -7,12 +7,15 @@ using Quillo.Protocol.Records;
 
 namespace Quillo.LoadGenerator;
 
-/// <summary>Signs in the accounts, then lets every client send requests back to back until time is up.</summary>
-public sealed class LoadRun(LoadOptions options, IPEndPoint server)
+/// <summary>
+/// Signs in the accounts, then lets every client send requests back to back until time is up. With several servers
+/// the clients are dealt out over them in turn.
+/// </summary>
+public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> servers)
 {
     private const int ReceiveBufferSize = 1 << 20;
 
-    private readonly WireClient _client = new(server);
+    private readonly WireClient[] _clients = [.. servers.Select(server => new WireClient(server))];
 
     public async Task<int> RunAsync()
     {
@@ -25,7 +28,7 @@ public sealed class LoadRun(LoadOptions options, IPEndPoint server)
         var recorders = Enum.GetValues<RequestMix>().Where(kind => kind != RequestMix.Mixed)
             .ToDictionary(kind => kind, _ => Enumerable.Range(0, options.Clients).Select(_ => new LatencyRecorder()).ToArray());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{options.Clients} clients, mix {options.Mix}, {accounts.Count} accounts, {options.Seconds:0.#} s, {options.Hold} held connections"));
+            $"{options.Clients} clients on {servers.Count} server(s), mix {options.Mix}, {accounts.Count} accounts, {options.Seconds:0.#} s, {options.Hold} held connections"));
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
         await using var sampler = options.ServerPid is { } pid ? new MemorySampler(pid) : null;
@@ -34,6 +37,7 @@ public sealed class LoadRun(LoadOptions options, IPEndPoint server)
         var clients = Enumerable.Range(0, options.Clients).Select(index => Task.Run(async () =>
         {
             var random = new Random(index);
+            var wire = _clients[index % _clients.Length];
             var buffer = new byte[ReceiveBufferSize];
             var sent = 0;
             while (!stop.IsCancellationRequested)
@@ -50,7 +54,7 @@ public sealed class LoadRun(LoadOptions options, IPEndPoint server)
                 var start = Stopwatch.GetTimestamp();
                 try
                 {
-                    var reply = await _client.ExchangeAsync(request, buffer, CancellationToken.None).ConfigureAwait(false);
+                    var reply = await wire.ExchangeAsync(request, buffer, CancellationToken.None).ConfigureAwait(false);
                     if (reply?.Status == SendMessage.StatusHandled)
                     {
                         recorder.Record(start);
@@ -109,12 +113,12 @@ public sealed class LoadRun(LoadOptions options, IPEndPoint server)
         for (var i = 0; i < options.Accounts; i++)
         {
             var signIn = WireClient.Pack(GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = $"load-{run}-{i}" }, null, null, null));
-            var reply = await _client.ExchangeAsync(signIn, buffer, CancellationToken.None).ConfigureAwait(false)
+            var reply = await _clients[0].ExchangeAsync(signIn, buffer, CancellationToken.None).ConfigureAwait(false)
                 ?? throw new InvalidOperationException("The server did not answer a sign-in.");
             var key = reply.ProtocolGameData?.UserInfo?.userID ?? throw new InvalidOperationException("The sign-in was refused.");
             var firstPass = WireClient.Pack(GameLoger.CreateSend_C(
                 WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo { platform = 1, userID = key }, new SingleLevelInfo { levelGrade = 1 }, null, null));
-            await _client.ExchangeAsync(firstPass, buffer, CancellationToken.None).ConfigureAwait(false);
+            await _clients[0].ExchangeAsync(firstPass, buffer, CancellationToken.None).ConfigureAwait(false);
             keys.Add(key);
         }
 
@@ -130,7 +134,7 @@ public sealed class LoadRun(LoadOptions options, IPEndPoint server)
             try
             {
                 using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-                await socket.ConnectAsync(server, stop).ConfigureAwait(false);
+                await socket.ConnectAsync(servers[0], stop).ConfigureAwait(false);
                 await socket.SendAsync(request.AsMemory(0, request.Length / 2), SocketFlags.None, stop).ConfigureAwait(false);
                 while (await socket.ReceiveAsync(buffer, SocketFlags.None, stop).ConfigureAwait(false) > 0)
                 {

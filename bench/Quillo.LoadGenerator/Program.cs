@@ -26,7 +26,10 @@ public static class Program
         ThreadPool.SetMinThreads(Math.Max(options.Clients, Environment.ProcessorCount), Environment.ProcessorCount);
         if (!options.Embedded)
         {
-            return await new LoadRun(options, new IPEndPoint(IPAddress.Parse(options.Host), options.Port)).RunAsync();
+            var servers = options.Targets.Count > 0
+                ? options.Targets.Select(IPEndPoint.Parse).ToArray()
+                : [new IPEndPoint(IPAddress.Parse(options.Host), options.Port)];
+            return await new LoadRun(options, servers).RunAsync();
         }
 
         var data = Directory.CreateTempSubdirectory("quillo-load-").FullName;
@@ -36,7 +39,7 @@ public static class Program
             var content = ContentLocator.Find(options.Content, AppContext.BaseDirectory);
             var endPoint = await host.StartAsync(new ServerOptions { Port = 0, DataDirectory = data, ContentDirectory = content });
             Console.WriteLine($"embedded server on {endPoint}, database in {data}");
-            return await new LoadRun(options, endPoint).RunAsync();
+            return await new LoadRun(options, [endPoint]).RunAsync();
         }
         finally
         {
