@@ -57,6 +57,28 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_PostgreSQL_connection_string_comes_from_postgres_and_an_unreadable_one_is_named_without_being_repeated()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillo-settings-").FullName;
+        try
+        {
+            var chosen = ServerSettings.Bind(ServerSettings.Build(["--postgres", "Host=db;Database=quillo;Password=pw"], folder));
+            var unreadable = new ServerOptions { PostgreSql = "Password=hunter2;Nonsense Key=1" };
+
+            Assert.Equal("Host=db;Database=quillo;Password=pw", chosen.PostgreSql);
+            Assert.True(chosen.UsesPostgreSql);
+            Assert.Empty(chosen.Validate());
+            var problem = Assert.Single(unreadable.Validate());
+            Assert.Contains("PostgreSql", problem, StringComparison.Ordinal);
+            Assert.DoesNotContain("hunter2", problem, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_content_folder_is_found_walking_up_from_the_program()
     {
         var root = Directory.CreateTempSubdirectory("quillo-locate-").FullName;

@@ -9,12 +9,12 @@ public sealed class WeChatPayTests
 {
     private static readonly BuyItemInfo PackTo90 = new() { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen };
 
-    [Fact]
-    public async Task A_pack_paid_through_WeChat_Pay_raises_the_vip_value_once_however_often_payment_done_arrives()
+    [StoreTheory]
+    public async Task A_pack_paid_through_WeChat_Pay_raises_the_vip_value_once_however_often_payment_done_arrives(StoreKind store)
     {
         await using var stub = WeChatPayStub.Start();
         var log = new CapturedLog();
-        await using var server = await TestServer.StartAsync(options => stub.Configure(options), log);
+        await using var server = await TestServer.StartAsync(store, options => stub.Configure(options), log);
         var account = await server.Client.SignInAsync("code-wechat-payer");
         var other = await server.Client.SignInAsync("code-wechat-other");
         var user = new UserInfo { userID = account.userID };
