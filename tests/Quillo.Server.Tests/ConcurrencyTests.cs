@@ -15,7 +15,7 @@ public sealed class ConcurrencyTests
         // Every client sends the record of a first pass with one error: one is the first pass, the rest are replays.
         var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(_ => server.Client.PassLevelAsync(account, 1, 1)));
 
-        Assert.All(replies, reply => Assert.Equal(200, reply.Status));
+        Assert.All(replies, reply => Assert.Equal(SendMessage.StatusHandled, reply.Status));
         var golds = replies.Select(reply => reply.ProtocolGameData!.UserInfo!.goldValue).Order().ToArray();
         Assert.Equal(Enumerable.Range(0, 200).Select(i => 90 + (10 * i)), golds);
         var stored = (await server.Client.SignInAgainAsync(account.userID!))!;

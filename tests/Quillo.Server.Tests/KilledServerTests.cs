@@ -1,3 +1,4 @@
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Tests.Support;
 
@@ -17,7 +18,7 @@ public sealed class KilledServerTests
         var accounts = await Task.WhenAll(Enumerable.Range(0, Players).Select(async player =>
         {
             var account = await child.Client.SignInAsync("code-killed-" + player);
-            Assert.Equal(200, (await child.Client.PassLevelAsync(account, 1, 0)).Status);
+            Assert.Equal(SendMessage.StatusHandled, (await child.Client.PassLevelAsync(account, 1, 0)).Status);
             return account;
         }));
         var sent = new int[Players];
@@ -33,7 +34,7 @@ public sealed class KilledServerTests
                 sent[player]++;
                 try
                 {
-                    if ((await child.Client.PassLevelAsync(accounts[player], 1, 0)).Status != 200)
+                    if ((await child.Client.PassLevelAsync(accounts[player], 1, 0)).Status != SendMessage.StatusHandled)
                     {
                         return;
                     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Npgsql;
+using Quillo.Protocol.Net;
 using Quillo.Server.Storage;
 using Quillo.Server.Storage.PostgreSql;
 using Quillo.Server.Tests.Support;
@@ -141,8 +142,8 @@ public sealed class PostgreSqlStoreTests
         await using var again = CuttingProxy.StartOn(port, cluster.Port);
         var afterwards = await server.Client.PassLevelAsync(account, 1, 0);
 
-        Assert.Equal(404, whileDown.Status);
-        Assert.Equal((200, 100), (afterwards.Status, afterwards.ProtocolGameData!.UserInfo!.goldValue));
+        Assert.Equal(SendMessage.StatusFailed, whileDown.Status);
+        Assert.Equal((SendMessage.StatusHandled, 100), (afterwards.Status, afterwards.ProtocolGameData!.UserInfo!.goldValue));
     }
 
     private static Task<long> NewAccountAsync(IGameStore store, string identity = "identity") =>

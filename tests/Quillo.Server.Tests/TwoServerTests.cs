@@ -16,7 +16,7 @@ public sealed class TwoServerTests
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(i => Either(first, second, i).PassLevelAsync(account, 1, 1)));
 
-        Assert.All(replies, reply => Assert.Equal(200, reply.Status));
+        Assert.All(replies, reply => Assert.Equal(SendMessage.StatusHandled, reply.Status));
         var golds = replies.Select(reply => reply.ProtocolGameData!.UserInfo!.goldValue).Order().ToArray();
         Assert.Equal(Enumerable.Range(0, 200).Select(i => 90 + (10 * i)), golds);
         var stored = (await second.Client.SignInAgainAsync(account.userID!))!;
@@ -34,7 +34,7 @@ public sealed class TwoServerTests
         var user = new UserInfo { userID = account.userID };
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
-            Either(first, second, i).SendAsync(4, 2, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })));
+            Either(first, second, i).SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar })));
 
         Assert.All(replies, reply => Assert.Equal(
             [TestContent.FreeAvatar, TestContent.CheapAvatar], reply.ProtocolGameData!.UserInfo!.packageInfos!.Select(avatar => avatar.ElementID)));
@@ -50,14 +50,14 @@ public sealed class TwoServerTests
         var account = await first.Client.SignInAsync("code-two-payments");
         var user = new UserInfo { userID = account.userID };
         var order = (await first.Client.SendAsync(
-            4, 3, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
+            WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
 
-        var confirmations = Enumerable.Range(0, 20).Select(i => Either(first, second, i).SendAsync(4, 4, user, order: order));
+        var confirmations = Enumerable.Range(0, 20).Select(i => Either(first, second, i).SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order));
         var results = Enumerable.Range(0, 20).Select(i => Either(first, second, i + 1).PassLevelAsync(account, 1, 0));
         var replies = await Task.WhenAll(confirmations.Concat(results));
 
-        Assert.All(replies[..20], reply => Assert.Equal((200, 41, 2), (reply.Status, reply.ProtocolGameData!.Operate, reply.ProtocolGameData.UserInfo!.VipValue)));
-        Assert.All(replies[20..], reply => Assert.Equal(200, reply.Status));
+        Assert.All(replies[..20], reply => Assert.Equal((SendMessage.StatusHandled, ReplyOperate.PaymentConfirmed, 2), (reply.Status, reply.ProtocolGameData!.Operate, reply.ProtocolGameData.UserInfo!.VipValue)));
+        Assert.All(replies[20..], reply => Assert.Equal(SendMessage.StatusHandled, reply.Status));
         var stored = (await second.Client.SignInAgainAsync(account.userID!))!;
         Assert.Equal((2, 100 + (19 * 10)), (stored.VipValue, stored.goldValue));
         await using var kept = await first.OpenStoreAsync();
