@@ -1,8 +1,6 @@
-using Microsoft.Extensions.Logging.Abstractions;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Accounts;
-using Quillo.Server.Storage.Sqlite;
 using Quillo.Server.Tests.Support;
 
 namespace Quillo.Server.Tests;
@@ -13,10 +11,10 @@ public sealed class AccountDeletionTests
     /// <summary>What the store still holds of one account: the account, its key, level records, avatars and its order.</summary>
     private readonly record struct Kept(bool Account, bool Key, int Levels, int Avatars, bool Order);
 
-    [Fact]
-    public async Task Deleting_removes_the_account_with_its_records_avatars_and_orders_and_its_key_signs_in_no_more()
+    [StoreTheory]
+    public async Task Deleting_removes_the_account_with_its_records_avatars_and_orders_and_its_key_signs_in_no_more(StoreKind store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var child = await SignedInWithEverythingAsync(server, "code-deleted");
         var sibling = await SignedInWithEverythingAsync(server, "code-sibling");
 
@@ -36,14 +34,14 @@ public sealed class AccountDeletionTests
         Assert.Equal([UserInfo.StartingAvatarId], newChild.packageInfos!.Select(p => p.ElementID));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("a well-formed key of no account")]
     [InlineData("a key that is not one")]
     [InlineData("no key")]
     [InlineData("the key of an account deleted before")]
-    public async Task A_key_that_opens_no_account_deletes_nothing_and_is_told_so(string key)
+    public async Task A_key_that_opens_no_account_deletes_nothing_and_is_told_so(StoreKind store, string key)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var child = await SignedInWithEverythingAsync(server, "code-kept");
         var gone = await server.Client.SignInAsync("code-gone");
         await DeleteAsync(server, gone.userID);
@@ -80,7 +78,7 @@ public sealed class AccountDeletionTests
 
     private static async Task<Kept> KeptOfAsync(TestServer server, (UserInfo Account, string OrderNo) child)
     {
-        await using var store = SqliteGameStore.Open(server.DatabasePath, 1, NullLogger.Instance);
+        await using var store = await server.OpenStoreAsync();
         var id = child.Account.id;
         return await store.ReadAsync(session => new Kept(
             session.FindAccount(id) is not null,

@@ -11,7 +11,7 @@ public sealed class NetClientFallbackTests
     private static readonly string VersionReply = Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3" });
 
     [Fact]
-    public async Task ARefusingServerIsPassedOverAndTheNextRequestStartsWithTheOneThatAnswered()
+    public async Task A_refusing_server_is_passed_over_and_the_next_request_starts_with_the_one_that_answered()
     {
         await using var net = NetRun.Start(Packed.Reply(VersionReply), Packed.Reply(VersionReply));
         net.Run.Settings.ServerPort = ClosedPort();
@@ -27,7 +27,7 @@ public sealed class NetClientFallbackTests
     }
 
     [Fact]
-    public async Task AServerThatDoesNotAnswerIsPassedOverAfterTheTimeOut()
+    public async Task A_server_that_does_not_answer_is_passed_over_after_the_time_out()
     {
         // A listener whose one-place backlog is taken leaves the next connect waiting for an answer.
         using var silent = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -47,7 +47,7 @@ public sealed class NetClientFallbackTests
     }
 
     [Fact]
-    public async Task WhenNoServerTakesTheConnectionEachFailureIsWrittenAndNothingIsSent()
+    public async Task When_no_server_takes_the_connection_each_failure_is_written_and_nothing_is_sent()
     {
         await using var net = NetRun.Start();
         net.Run.Settings.ServerPort = ClosedPort();
