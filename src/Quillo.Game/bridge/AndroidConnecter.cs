@@ -4,6 +4,7 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.Resources;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
+using Quillo.Game.Panels;
 using Quillo.Game.UI;
 using Quillo.Protocol.Net;
 
@@ -249,6 +250,26 @@ public sealed partial class AndroidConnecter : Component
         var settings = Settings;
         APPID = settings.WeChatAppId;
         SECRET = settings.WeChatAppSecret;
+    }
+
+    /// <summary>A payment the server could not find is told to the child in place of the success message.</summary>
+    protected override void OnUpdate()
+    {
+        if (!ReferenceEquals(Instance, this) || GameModel is not { IsPaymentRefused: true } model)
+        {
+            return;
+        }
+
+        model.IsPaymentRefused = false;
+        Logger.LogWarning("The server found no payment for the confirmed order; no levels were opened.");
+        try
+        {
+            PaymentMessage.Show(StoreTexts.PaymentRefusedMessage);
+        }
+        catch (PanelResourceException e)
+        {
+            Logger.LogError(e, "The message \"{Message}\" could not be shown.", StoreTexts.PaymentRefusedMessage);
+        }
     }
 
     protected override void OnDestroy()

@@ -39,6 +39,7 @@ public partial class Model
         if (message.Status == SendMessage.StatusFailed)
         {
             Logger.LogWarning("数据传输错误！");
+            OnPaymentRefused(message.ProtocolGameData);
             return;
         }
 
@@ -173,12 +174,31 @@ public partial class Model
                 IsOrderID = true;
                 break;
             case (WireModel.Shop, ReplyOperate.PaymentConfirmed):
+                // The paid levels open at once: the child plays on without signing in again.
                 returnNumber = ReturnNumber.PaymentConfirmed;
                 local.VipValue = received.VipValue;
+                SetRestrictedLevelNum(local.VipValue);
                 break;
             case (WireModel.Wardrobe, ReplyOperate.LevelRecords):
                 returnNumber = ReturnNumber.LevelRecords;
                 local.levelInfos = received.levelInfos;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A refused payment order or payment confirmation: the server names the request it refuses, so the payment panel
+    /// and the bridge can tell the child instead of leaving the old status or a success message standing.
+    /// </summary>
+    private void OnPaymentRefused(ProtocolGame? refused)
+    {
+        switch (refused)
+        {
+            case { Model: WireModel.Shop, Operate: RequestOperate.PaymentOrder }:
+                IsOrderRefused = true;
+                break;
+            case { Model: WireModel.Shop, Operate: RequestOperate.PaymentDone }:
+                IsPaymentRefused = true;
                 break;
         }
     }

@@ -39,6 +39,12 @@ public partial class Model : Component
     public bool IsUpdateRequired = true;
     public bool IsLogInMes;
     public bool IsOrderID;
+
+    /// <summary>Raised when the server refuses a payment order; the payment panel tells the child and clears it.</summary>
+    public bool IsOrderRefused;
+
+    /// <summary>Raised when the server finds no payment for a confirmed order; the bridge tells the child and clears it.</summary>
+    public bool IsPaymentRefused;
     public bool Is_Successful_LogIn;
     public int platform = 1;
     public int RestrictedLevelNum = 10;

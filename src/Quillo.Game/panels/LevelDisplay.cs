@@ -18,6 +18,7 @@ public sealed class LevelDisplay : BasePanel
     public static readonly Color LockedNumberColor = new(0.18f, 0.58f, 0.92f, 1);
 
     private ILogger? logger;
+    private Color? openNumberColor;
 
     public Image? Trophy_Image { get; private set; }
 
@@ -42,6 +43,16 @@ public sealed class LevelDisplay : BasePanel
         _ when level == maxLevelNum => LevelDisplayState.Next,
         _ => LevelDisplayState.Locked,
     };
+
+    /// <summary>
+    /// The state of level <paramref name="level"/> when the player has reached <paramref name="maxLevelNum"/> and the
+    /// packs held open levels up to <paramref name="restrictedLevelNum"/>: the next level stays locked until it is bought.
+    /// </summary>
+    public static LevelDisplayState StateOf(int level, int maxLevelNum, int restrictedLevelNum)
+    {
+        var state = StateOf(level, maxLevelNum);
+        return state == LevelDisplayState.Next && level > restrictedLevelNum ? LevelDisplayState.Locked : state;
+    }
 
     /// <summary>The trophy picture of a grade: 1 gold, 2 silver, anything else bronze.</summary>
     public static string TrophyPicture(int trophyLevel) => trophyLevel switch
@@ -81,6 +92,12 @@ public sealed class LevelDisplay : BasePanel
             case LevelDisplayState.Locked when LevelText is not null:
                 LevelText.Color = LockedNumberColor;
                 break;
+        }
+
+        // A level opened by a pack while the map is shown gets the layout's number colour back.
+        if (state != LevelDisplayState.Locked && LevelText is not null && openNumberColor is { } open)
+        {
+            LevelText.Color = open;
         }
     }
 
@@ -126,6 +143,7 @@ public sealed class LevelDisplay : BasePanel
     {
         Trophy_Image = GameObject.Find("Trophy_Image")?.GetComponent<Image>();
         LevelText = GameObject.Find("LevelText")?.GetComponent<Text>();
+        openNumberColor = LevelText?.Color;
         Lock_Image = GameObject.Find("Lock_Image")?.GetComponent<Image>();
         Avatar = GameObject.Find("Avatar/Avatar")?.GetComponent<Image>();
         Shadow = GameObject.Find("Avatar");

@@ -43,6 +43,10 @@ public sealed class MainPanel : MenuPanel
     private RectTransform? underside;
     private Vector2 sizedFor;
 
+    // The progress and bought range the level states were drawn for; a pack bought over the map changes the range.
+    private int shownMaxLevelNum;
+    private int shownRestrictedLevelNum;
+
     public GameObject? Content { get; private set; }
 
     public Button? SetingButton { get; private set; }
@@ -90,12 +94,30 @@ public sealed class MainPanel : MenuPanel
         base.OnResume();
         SetDimming(ClearColor);
         RefreshImage();
+        RefreshLevelStates();
     }
 
     public override void OnExit()
     {
         Hide();
         Analytics?.PageEnd(AnalyticsPage);
+    }
+
+    /// <summary>Redraws the level states when the progress or the bought range has changed since they were drawn.</summary>
+    public void RefreshLevelStates()
+    {
+        if (GameModel is not { } model || (model.MaxLevelNum == shownMaxLevelNum && model.RestrictedLevelNum == shownRestrictedLevelNum))
+        {
+            return;
+        }
+
+        foreach (var button in LevelButtons)
+        {
+            if (button.GetComponentInChildren<LevelDisplay>() is { } display)
+            {
+                ShowLevelState(button, display, model);
+            }
+        }
     }
 
     /// <summary>Shows a newly chosen avatar on the map.</summary>
@@ -151,12 +173,19 @@ public sealed class MainPanel : MenuPanel
         instance.Transform.LocalScale = Vector3.One;
 
         var model = GameModel ?? throw new InvalidOperationException("The level map needs the game state: no Model has been created.");
-        var s = model.RemoveNotNumber(button.Name);
-        var n = int.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
-        var state = LevelDisplay.StateOf(n, model.MaxLevelNum);
         var display = instance.GetComponent<LevelDisplay>()
             ?? throw new InvalidOperationException($"The template \"{LevelDisplayTemplate}\" has no {nameof(LevelDisplay)} on its root.");
+        ShowLevelState(button, display, model);
+    }
+
+    private void ShowLevelState(GameObject button, LevelDisplay display, Model model)
+    {
+        var s = model.RemoveNotNumber(button.Name);
+        var n = int.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
+        var state = LevelDisplay.StateOf(n, model.MaxLevelNum, model.RestrictedLevelNum);
         display.Show(state, n, s);
+        shownMaxLevelNum = model.MaxLevelNum;
+        shownRestrictedLevelNum = model.RestrictedLevelNum;
 
         var wearsBubble = state is LevelDisplayState.Passed or LevelDisplayState.Next || (state == LevelDisplayState.Current && n >= 1);
         if (wearsBubble && button.GetComponent<Image>() is { } picture && UiSprites.Find(World, Model.spriteAtlas_path, BubblePicture) is { } bubble)

@@ -27,6 +27,38 @@ public sealed class ServerDatabase(string path)
         return records;
     }
 
+    public long VipOfOnlyAccount() => Scalar("SELECT vip FROM accounts");
+
+    /// <summary>Payment orders as (item, paid), oldest first.</summary>
+    public IReadOnlyList<(long Item, bool Paid)> PaymentOrders()
+    {
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT item_id, paid_at IS NOT NULL FROM payment_orders ORDER BY id";
+        using var reader = command.ExecuteReader();
+        var orders = new List<(long, bool)>();
+        while (reader.Read())
+        {
+            orders.Add((reader.GetInt64(0), reader.GetBoolean(1)));
+        }
+
+        return orders;
+    }
+
+    /// <summary>Gives the only account faultless records of levels 1 to <paramref name="lastLevel"/>, as an operator would restore them.</summary>
+    public void PassLevelsOfOnlyAccount(int lastLevel)
+    {
+        using var connection = Open(SqliteOpenMode.ReadWrite);
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            WITH RECURSIVE levels(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM levels WHERE n < $last)
+            INSERT INTO level_records (account_id, level, number_errors, trophy)
+            SELECT accounts.id, levels.n, 0, 1 FROM accounts, levels
+            """;
+        command.Parameters.AddWithValue("$last", lastLevel);
+        command.ExecuteNonQuery();
+    }
+
     private long Scalar(string sql)
     {
         using var connection = Open();
@@ -35,9 +67,9 @@ public sealed class ServerDatabase(string path)
         return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private SqliteConnection Open()
+    private SqliteConnection Open(SqliteOpenMode mode = SqliteOpenMode.ReadOnly)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Mode = mode, Pooling = false }.ToString());
         connection.Open();
         return connection;
     }

@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Quillo.Game.Core;
+using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
 using Quillo.Game.Tests.Net;
 using Quillo.Game.Tests.Support;
+using Quillo.Game.UI;
 using Quillo.Protocol;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
@@ -76,7 +78,14 @@ public sealed class RepliesTests : IDisposable
         new("payment order without an order", Signed, Packed.Envelope(WireModel.Shop, ReplyOperate.PaymentOrder, new UserInfo()),
             m => $"{m.returnNumber} {m.IsOrderID} {m.CurWxReturn is null}", "0 False True"),
         new("payment confirmed", Signed, Packed.Envelope(WireModel.Shop, ReplyOperate.PaymentConfirmed, new UserInfo { VipValue = 3 }),
-            m => $"{m.returnNumber} {Model.user_info?.VipValue} {m.RestrictedLevelNum}", "441 3 10"),
+            m => $"{m.returnNumber} {Model.user_info?.VipValue} {m.RestrictedLevelNum}", "441 3 170"),
+        new("payment order refused", Signed, Packed.Envelope(WireModel.Shop, RequestOperate.PaymentOrder, new UserInfo(), SendMessage.StatusFailed),
+            m => $"{m.returnNumber} {m.IsOrderID} {m.IsOrderRefused} {m.IsPaymentRefused}", "0 False True False"),
+        new("payment confirmation refused", Signed, Packed.Envelope(WireModel.Shop, RequestOperate.PaymentDone, new UserInfo(), SendMessage.StatusFailed),
+            m => $"{m.returnNumber} {Model.user_info?.VipValue} {m.RestrictedLevelNum} {(UIManager.Instance.TopPanel as WarrningPanel)?.Message}",
+            "0 0 10 " + StoreTexts.PaymentRefusedMessage),
+        new("another request refused", Signed, Packed.Envelope(WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo(), SendMessage.StatusFailed),
+            m => $"{m.returnNumber} {m.IsOrderRefused} {m.IsPaymentRefused}", "0 False False"),
         new("level records replaced", Signed, Packed.Envelope(WireModel.Wardrobe, ReplyOperate.LevelRecords, new UserInfo { levelInfos = [Level(7)] }),
             m => $"{m.returnNumber} {m.MaxLevelNum} " + Levels(), "510 3 7:0"),
         new("account reply while signed out", () => null, Packed.Envelope(WireModel.Shop, ReplyOperate.VipValue, new UserInfo { VipValue = 2 }),

@@ -263,7 +263,7 @@ public sealed class LevelMapTests
     [Theory]
     [InlineData("Underside/SetingButton", "SettingPanel")]
     [InlineData("Underside/AboutButton", "AboutPanel")]
-    [InlineData("Underside/ShopButton", "WarrningPanel")]
+    [InlineData("Underside/ShopButton", "StorePanel")]
     [InlineData("Underside/StatisticsButton", "StatisticsPanel")]
     [InlineData("Underside/SupermarketButton", "WarrningPanel")]
     [InlineData("Underside/AchievementButton", "WarrningPanel")]
@@ -272,7 +272,7 @@ public sealed class LevelMapTests
         using var menu = new MenuRun(content =>
         {
             // Panels not in the game: a bare panel template, with no panel of its own on its root.
-            foreach (var kind in new[] { "Store", "Supermarket", "Achievement" })
+            foreach (var kind in new[] { "Supermarket", "Achievement" })
             {
                 content.Write($"Prefab/Test/Bare{kind}.json", $$"""{"name":"Bare{{kind}}","components":[{"type":"BasePanel"}]}""");
                 content.SetPanelPath(kind, $"Prefab/Test/Bare{kind}");

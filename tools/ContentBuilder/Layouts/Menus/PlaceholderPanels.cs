@@ -5,17 +5,6 @@ namespace Quillo.ContentBuilder.Layouts.Menus;
 /// <summary>The menu panels that so far carry only the objects their scripts find by path.</summary>
 public static class PlaceholderPanels
 {
-    /// <summary>The level-pack store: one offer per pack and the VIP pack, each with its buy button.</summary>
-    public static PlaceholderPanelLayout Store { get; } = new("StorePanel", [
-        Named("CloseButton"),
-        Named("contentBG",
-            Named("11_20", Named("Button")),
-            Named("21_90", Named("Button")),
-            Named("91_170", Named("Button")),
-            Named("171_250", Named("Button")),
-            Named("VIP", Named("Button"))),
-    ]);
-
     /// <summary>The wardrobe: the player's gold, open levels, name and current avatar, and the avatars owned.</summary>
     public static PlaceholderPanelLayout Achievement { get; } = new("AchievementPanel", [
         Named("Title",
@@ -35,13 +24,5 @@ public static class PlaceholderPanels
         Named("GoldNum"),
         Named("PurchaseButton"),
         Named("CloseButton"),
-    ]);
-
-    /// <summary>The payment of one pack: its price and the pay button.</summary>
-    public static PlaceholderPanelLayout Payment { get; } = new("PaymentPanel", [
-        Named("CloseButton"),
-        Named("PayImage", Named("PayButton"), Named("PriceText")),
-        Named("BG_ZS", Named("Price", Named("NumberText"))),
-        Named("InformationText"),
     ]);
 }
