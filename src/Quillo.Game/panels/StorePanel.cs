@@ -5,6 +5,7 @@ using Quillo.Game.Bridge;
 using Quillo.Game.Core;
 using Quillo.Game.UI;
 using Quillo.Protocol.Config;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Game.Panels;
 
@@ -26,10 +27,10 @@ public sealed class StorePanel : MenuPanel
     /// <summary>The caption colour of a range not open yet.</summary>
     public static readonly Color LockedRangeColor = new(0.43f, 0.43f, 0.5f, 1);
 
-    /// <summary>The ranges of the strip at the top: their object names and their last level.</summary>
-    private static readonly (string Name, int LastLevel)[] Ranges =
+    /// <summary>The ranges of the strip at the top: their object names and the VIP value that opens each.</summary>
+    private static readonly (string Name, int VipValue)[] Ranges =
     [
-        ("1_10", 10), ("11_20", 20), ("21_90", 90), ("91_170", 170), ("171_250", 250),
+        ("1_10", VipRules.NoPack), ("11_20", VipRules.ShareReward), ("21_90", 2), ("91_170", 3), ("171_250", VipRules.Highest),
     ];
 
     public Button? CloseButton { get; private set; }
@@ -182,14 +183,14 @@ public sealed class StorePanel : MenuPanel
     private void ShowOpenRanges()
     {
         var open = GameModel?.RestrictedLevelNum ?? 0;
-        foreach (var (name, lastLevel) in Ranges)
+        foreach (var (name, vipValue) in Ranges)
         {
             if (GameObject.Find("Owned/" + name) is not { } range)
             {
                 continue;
             }
 
-            var owned = lastLevel <= open;
+            var owned = VipRules.PlayableLevels(vipValue) <= open;
             SetSprite(range.GetComponent<Image>(), owned ? "PillGreen" : "PillGrey");
             SetSprite(range.Find("Mark")?.GetComponent<Image>(), owned ? "TickMark" : "LockIcon");
             if (range.Find("Text")?.GetComponent<Text>() is { } caption)
