@@ -33,6 +33,19 @@ public sealed partial class XTestInput : IDisposable
 
     public void Release() => Button(false);
 
+    /// <summary>Turns the wheel: notches above 0 away from the player (up, X button 4), below 0 towards (down, button 5).</summary>
+    public void Wheel(int notches)
+    {
+        var button = notches > 0 ? 4u : 5u;
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            XTestFakeButtonEvent(_display, button, 1, 0);
+            XTestFakeButtonEvent(_display, button, 0, 0);
+        }
+
+        XSync(_display, 0);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     private void Key(uint keySymbol, bool down)
@@ -43,7 +56,7 @@ public sealed partial class XTestInput : IDisposable
 
     private void Button(bool down)
     {
-        XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0);
+        XTestFakeButtonEvent(_display, 1u, down ? 1 : 0, 0);
         XSync(_display, 0);
     }
 

@@ -17,8 +17,9 @@ namespace Quillo.Engine.Desktop.Hosting;
 
 /// <summary>
 /// Runs a world in a native window: one engine frame per drawn frame, capped at the world's frame rate, the draw
-/// list painted by Raylib, mouse and touch fed to the engine as pointers, the channels heard. F11 switches full
-/// screen; F12 saves a screenshot (Raylib's own "screenshotNNN.png", in <see cref="DesktopHostOptions.ScreenshotFolder"/>).
+/// list painted by Raylib, mouse and touch fed to the engine as pointers (the wheel as scrolls), the keys the game
+/// listens to, the channels heard. F11 switches full screen; F12 saves a screenshot (Raylib's own
+/// "screenshotNNN.png", in <see cref="DesktopHostOptions.ScreenshotFolder"/>).
 /// Closing the window (or the game quitting) ends <see cref="Run"/>; disposing releases sound and GPU resources.
 /// Textures asked for ahead (<see cref="ITextureUploadAhead"/>) are uploaded all at once before the first frame, and
 /// later one at a time at the end of a frame that has time to spare.
@@ -32,6 +33,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     private readonly RaylibPointerReader _pointers;
     private readonly DrawListBuilder _drawListBuilder;
     private readonly PointerFeed _pointerFeed;
+    private readonly PointerInput _pointerInput;
+    private readonly KeyboardInput _keyboard;
     private readonly Stopwatch _frameClock = new();
     private readonly Stopwatch _work = new();
     private readonly FrameCostLog _costs;
@@ -55,7 +58,9 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         world.SetService<ITextureUploadAhead>(this);
         EngineUi.Install(world, audio);
         _drawListBuilder = world.GetRequiredService<DrawListBuilder>();
-        _pointerFeed = new PointerFeed(world.GetRequiredService<PointerInput>());
+        _pointerInput = world.GetRequiredService<PointerInput>();
+        _keyboard = world.GetRequiredService<KeyboardInput>();
+        _pointerFeed = new PointerFeed(_pointerInput);
         _costs = new FrameCostLog(logger, text, Renderer);
         _buttons = MouseButtonQueue.TryInstall(logger);
         _pointers = new RaylibPointerReader(_buttons);
@@ -239,6 +244,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         UpdateScreen();
         ApplyFrameRate();
         _pointerFeed.Feed(_pointers.Read(PointerInput.MousePointerId, World.Screen.Width, World.Screen.Height));
+        FeedWheel();
+        RaylibKeyReader.Feed(_keyboard);
         _costs.Mark(FramePhase.Input, _work);
         World.RunFrame(delta);
         _costs.Mark(FramePhase.Engine, _work);
@@ -299,6 +306,16 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         if (_work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 4 && _uploadsAhead.TryDequeue(out var texture))
         {
             Renderer.Preload(texture);
+        }
+    }
+
+    // The windowing library counts a sideways turn to the left as positive; the engine's x points right.
+    private void FeedWheel()
+    {
+        var turn = Raylib.GetMouseWheelMoveV();
+        if (turn != System.Numerics.Vector2.Zero)
+        {
+            _pointerInput.Scroll(PointerInput.MousePointerId, _pointerInput.PositionOf(PointerInput.MousePointerId), new System.Numerics.Vector2(-turn.X, turn.Y));
         }
     }
 

@@ -30,11 +30,13 @@ public static class EngineUi
         }
 
         var pointers = new PointerInput();
+        var keyboard = new KeyboardInput();
         var input = new InputService();
         world.SetService(pointers);
+        world.SetService(keyboard);
         world.SetService(input);
         world.AddSystem(new CanvasSystem(world));
-        world.AddSystem(new EventSystem(world, pointers, input));
+        world.AddSystem(new EventSystem(world, pointers, input, keyboard));
         world.AddSystem(new PointerStrokeSampler(world, input));
         world.AddSystem(new Physics2D(world));
         world.AddSystem(new TweenSystem(world));

@@ -13,21 +13,24 @@ namespace Quillo.Engine.Input;
 /// change of the tree's shape, not walked at every event. An event goes to the nearest object from the hit up that handles it. A press
 /// captures the pointer: up, click and drag go to what was pressed. A drag begins past <see cref="DragThreshold"/>;
 /// at release the drop goes to the widget under the pointer, then the drag ends. Enter and exit follow the pointer,
-/// during drags too; a lifted touch exits everything.
+/// during drags too; a lifted touch exits everything. A wheel's scroll goes to the nearest scroll handler from the
+/// widget under the pointer up.
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly List<PointerEvent> _frameEvents = [];
+    private readonly List<Key> _frameKeys = [];
     private readonly HashSet<int> _movedThisFrame = [];
     private readonly HitTargetList _hitTargets;
     private readonly ILogger _logger;
     private long _hoverLayoutVersion;
 
-    public EventSystem(World world, PointerInput pointerInput, InputService inputService)
+    public EventSystem(World world, PointerInput pointerInput, InputService inputService, KeyboardInput? keyboard = null)
     {
         World = world;
         PointerInput = pointerInput;
+        Keyboard = keyboard ?? new KeyboardInput();
         Input = inputService;
         _hitTargets = new HitTargetList(world);
         _logger = world.CreateLogger(nameof(EventSystem));
@@ -36,6 +39,8 @@ public sealed class EventSystem : IEngineSystem
     public World World { get; }
 
     public PointerInput PointerInput { get; }
+
+    public KeyboardInput Keyboard { get; }
 
     public InputService Input { get; }
 
@@ -84,7 +89,9 @@ public sealed class EventSystem : IEngineSystem
     {
         _frameEvents.Clear();
         PointerInput.TakeQueued(_frameEvents);
-        Input.BeginFrame(_frameEvents);
+        _frameKeys.Clear();
+        Keyboard.TakeQueued(_frameKeys);
+        Input.BeginFrame(_frameEvents, _frameKeys);
         if (!Enabled)
         {
             return;
@@ -170,6 +177,12 @@ public sealed class EventSystem : IEngineSystem
                 break;
             case PointerEventKind.Cancel:
                 Release(data, hit, cancelled: true);
+                break;
+            case PointerEventKind.Scroll:
+                Hover(data, hit);
+                data.ScrollDelta = e.ScrollDelta;
+                EventRouting.ExecuteHierarchy<IScrollHandler>(hit?.GameObject, h => h.OnScroll(data));
+                data.ScrollDelta = Vector2.Zero;
                 break;
         }
     }

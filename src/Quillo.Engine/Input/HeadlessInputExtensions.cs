@@ -21,4 +21,20 @@ public static class HeadlessInputExtensions
     public static HeadlessPointer MoveTo(this HeadlessHost host, Vector2 screen, int steps = 1) => host.Pointer().MoveTo(screen, steps);
 
     public static HeadlessPointer Release(this HeadlessHost host) => host.Pointer().Release();
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (y up, x right) over a point and runs a frame.</summary>
+    public static void Scroll(this HeadlessHost host, Vector2 screen, Vector2 notches)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.World.GetRequiredService<PointerInput>().Scroll(PointerInput.MousePointerId, screen, notches);
+        host.RunFrame();
+    }
+
+    /// <summary>Presses a key and runs a frame.</summary>
+    public static void PressKey(this HeadlessHost host, Key key)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.World.GetRequiredService<KeyboardInput>().Press(key);
+        host.RunFrame();
+    }
 }

@@ -13,12 +13,16 @@ public sealed class InputService
 
     private readonly Dictionary<int, ButtonState> _mouseButtons = [];
     private readonly List<Touch> _touches = [];
+    private readonly HashSet<Key> _keysDown = [];
     private ButtonState _primary;
 
     /// <summary>The mouse pointer's position, or that of the touch that moved last; screen pixels, y up, z 0.</summary>
     public Vector3 MousePosition { get; private set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>The wheel's turn this frame, in notches: y above 0 up, x above 0 right.</summary>
+    public Vector2 MouseScrollDelta { get; private set; }
 
     public int TouchCount => _touches.Count;
 
@@ -35,6 +39,9 @@ public sealed class InputService
     /// <summary>Went up this frame.</summary>
     public bool GetMouseButtonUp(int button) => Button(button).Up;
 
+    /// <summary>The key was pressed since the last frame.</summary>
+    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+
     public bool GetButtonDown(string buttonName) => VirtualButton(buttonName).Down;
 
     public bool GetButton(string buttonName) => VirtualButton(buttonName).Held;
@@ -42,8 +49,15 @@ public sealed class InputService
     public bool GetButtonUp(string buttonName) => VirtualButton(buttonName).Up;
 
     /// <summary>Takes this frame's pointer changes; called by the event system before the every-frame hooks.</summary>
-    internal void BeginFrame(IReadOnlyList<PointerEvent> events)
+    internal void BeginFrame(IReadOnlyList<PointerEvent> events, IReadOnlyList<Key>? keys = null)
     {
+        _keysDown.Clear();
+        if (keys is not null)
+        {
+            _keysDown.UnionWith(keys);
+        }
+
+        MouseScrollDelta = Vector2.Zero;
         foreach (var key in _mouseButtons.Keys.ToList())
         {
             _mouseButtons[key] = _mouseButtons[key].NextFrame();
@@ -59,6 +73,12 @@ public sealed class InputService
         foreach (var e in events)
         {
             MousePosition = new Vector3(e.Position, 0);
+            if (e.Kind == PointerEventKind.Scroll)
+            {
+                MouseScrollDelta += e.ScrollDelta;
+                continue;
+            }
+
             if (e.IsTouch)
             {
                 ApplyTouch(e);

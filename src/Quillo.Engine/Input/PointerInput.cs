@@ -58,6 +58,17 @@ public sealed class PointerInput
 
     public void Release(int pointerId) => Release(pointerId, PositionOf(pointerId));
 
+    /// <summary>The wheel turned by <paramref name="notches"/> (y up, x right) with the pointer at a position; no turn does nothing.</summary>
+    public void Scroll(int pointerId, Vector2 screen, Vector2 notches)
+    {
+        if (notches == Vector2.Zero || !float.IsFinite(notches.X) || !float.IsFinite(notches.Y))
+        {
+            return;
+        }
+
+        Enqueue(PointerEventKind.Scroll, pointerId, screen, notches);
+    }
+
     /// <summary>The platform lost the pointer: it lifts where it is, without a click or a drop.</summary>
     public void Cancel(int pointerId)
     {
@@ -76,7 +87,7 @@ public sealed class PointerInput
         _queued.Clear();
     }
 
-    private void Enqueue(PointerEventKind kind, int pointerId, Vector2 screen)
+    private void Enqueue(PointerEventKind kind, int pointerId, Vector2 screen, Vector2 scrollDelta = default)
     {
         if (!float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
         {
@@ -84,6 +95,6 @@ public sealed class PointerInput
         }
 
         _positions[pointerId] = screen;
-        _queued.Add(new PointerEvent(kind, pointerId, screen));
+        _queued.Add(new PointerEvent(kind, pointerId, screen, scrollDelta));
     }
 }

@@ -11,7 +11,7 @@ namespace Quillo.Engine.UI;
 /// viewport's start and 1 with its end at the viewport's end. Drag begin and end also reach every other component
 /// of this object that handles them (a pager, say), as every drag event does. Inertia is off by default.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 _pointerStartLocal;
     private Vector2 _contentStartPosition;
@@ -40,6 +40,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Called with the normalised position whenever the content moves through this view.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
+
+    /// <summary>Content units one notch of the mouse wheel moves; 0 leaves the wheel to others (a pager on the same view).</summary>
+    public float ScrollSensitivity { get; set; } = 60;
 
     public bool IsDragging => _dragging;
 
@@ -105,6 +108,26 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         {
             Velocity = Vector2.Zero;
         }
+    }
+
+    /// <summary>
+    /// The wheel moves the content: turning it down (towards the player) shows what lies further down, or further right
+    /// in a view that only goes sideways; a sideways turn moves a sideways view.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || Content is null || ScrollSensitivity == 0 || _dragging)
+        {
+            return;
+        }
+
+        var turn = eventData.ScrollDelta;
+        var sideways = turn.X != 0 || Vertical ? turn.X : -turn.Y;
+        var move = new Vector2(-sideways, -turn.Y) * ScrollSensitivity;
+        Velocity = Vector2.Zero;
+        Content.AnchoredPosition += ToContentParentDelta(Mask(move));
+        ClampIfNeeded();
+        Notify();
     }
 
     /// <summary>Stops a glide.</summary>

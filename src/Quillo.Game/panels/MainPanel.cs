@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Graphics;
+using Quillo.Engine.Input;
 using Quillo.Engine.Layout;
 using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
@@ -65,6 +66,9 @@ public sealed class MainPanel : MenuPanel
     public LevelDisplay? CurlevelDisplay { get; private set; }
 
     public PageView? pageView { get; private set; }
+
+    /// <summary>The row of page dots above the bar; none until the map is built.</summary>
+    public PageDots? PageDots { get; private set; }
 
     public Image? BlackBackground { get; private set; }
 
@@ -226,6 +230,7 @@ public sealed class MainPanel : MenuPanel
 
         ShowLevelButton();
         AddSceneryBands();
+        AddPageDots();
         if (GameModel is { IsUpdateRequired: true } model)
         {
             model.GetJsonMessage(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null);
@@ -236,6 +241,7 @@ public sealed class MainPanel : MenuPanel
 
     protected override void OnUpdate()
     {
+        TurnPagesByKeys();
         if (ReferenceEquals(Panels.TopPanel, this) && MapNotice.Of(World).Take() is { } notice)
         {
             Panels.PushPanelString(UIPanelType.Warrning, notice);
@@ -276,6 +282,54 @@ public sealed class MainPanel : MenuPanel
         scrollView.SetSize(new Vector2(PageView.PageWidth, sizedFor.Y / scale));
         scrollView.LocalScale = new Vector3(scale, scale, 1);
         PlaceVersionLabel(sizedFor.X);
+    }
+
+    /// <summary>The arrow keys and Page Up / Page Down turn the page while the map is on top; Home and End go to its ends.</summary>
+    private void TurnPagesByKeys()
+    {
+        if (pageView is null || !ReferenceEquals(Panels.TopPanel, this))
+        {
+            return;
+        }
+
+        var input = World.GetService<InputService>();
+        if (input is null)
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.PageDown))
+        {
+            pageView.TurnBy(1);
+        }
+        else if (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.PageUp))
+        {
+            pageView.TurnBy(-1);
+        }
+        else if (input.GetKeyDown(Key.Home))
+        {
+            pageView.GlideTo(0);
+        }
+        else if (input.GetKeyDown(Key.End))
+        {
+            pageView.GlideTo(pageView.PageCount - 1);
+        }
+    }
+
+    /// <summary>The page dots stand just above the bar, under the dimming layer.</summary>
+    private void AddPageDots()
+    {
+        if (pageView is not { PageCount: > 1 } || underside is null)
+        {
+            return;
+        }
+
+        var row = World.CreateObject(nameof(PageDots), GameObject);
+        var y = underside.AnchoredPosition.Y + underside.Rect.Height + 4;
+        row.Transform.SetLayout(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y), Vector2.Zero);
+        row.SetSiblingIndex(underside.GameObject.GetSiblingIndex() + 1);
+        PageDots = row.AddComponent<PageDots>();
+        PageDots.Build(pageView);
     }
 
     /// <summary>The screen in canvas units, as the root canvas's scaler maps it.</summary>

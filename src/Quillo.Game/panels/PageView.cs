@@ -8,9 +8,10 @@ namespace Quillo.Game.Panels;
 
 /// <summary>
 /// The pager of the level map, on the scroll view: after a swipe it snaps to the nearest page with a short glide,
-/// and it jumps to pages on request. Positions are the scroll view's normalised ones (0 first page, 1 last).
+/// and it jumps to pages on request. A turn of the mouse wheel glides one page on (the pager takes the wheel from its
+/// scroll view). Positions are the scroll view's normalised ones (0 first page, 1 last).
 /// </summary>
-public sealed class PageView : Component, IBeginDragHandler, IEndDragHandler
+public sealed class PageView : Component, IBeginDragHandler, IEndDragHandler, IScrollHandler
 {
     public const float PageWidth = 1920;
 
@@ -25,6 +26,7 @@ public sealed class PageView : Component, IBeginDragHandler, IEndDragHandler
     public float startDragHorizontal;
 
     private List<float> positions = [];
+    private float wheel;
 
     public ScrollRect? rect { get; private set; }
 
@@ -103,9 +105,53 @@ public sealed class PageView : Component, IBeginDragHandler, IEndDragHandler
     /// <summary>Jumps to the page holding level button <paramref name="num"/>: ten buttons to a page.</summary>
     public void PageToNumber(int num) => pageTo(num / 10);
 
+    /// <summary>Glides to a page as a swipe's snap does; an index outside the pages goes to the nearest end.</summary>
+    public void GlideTo(int index)
+    {
+        if (positions.Count == 0)
+        {
+            return;
+        }
+
+        var page = Math.Clamp(index, 0, positions.Count - 1);
+        SetPageIndex(page);
+        targethorizontal = positions[page];
+        startTime = 0;
+        stopMove = false;
+    }
+
+    /// <summary>Glides <paramref name="pages"/> pages on (towards the end) or back, stopping at both ends.</summary>
+    public void TurnBy(int pages) => GlideTo(currentPageIndex + pages);
+
+    /// <summary>
+    /// One notch of the wheel, down or right, turns one page on; up or left, one back. While a page glides in, the
+    /// wheel is let go, so one flick of a touch pad turns one page rather than racing along the map.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (isDrag || !stopMove)
+        {
+            wheel = 0;
+            return;
+        }
+
+        var turn = eventData.ScrollDelta;
+        wheel += turn.X != 0 ? turn.X : -turn.Y;
+        if (Math.Abs(wheel) >= 1)
+        {
+            TurnBy(Math.Sign(wheel));
+            wheel = 0;
+        }
+    }
+
     protected override void OnCreate()
     {
         rect = GetComponent<ScrollRect>();
+        if (rect is not null)
+        {
+            rect.ScrollSensitivity = 0;
+        }
+
         content ??= rect?.Content;
         if (content is null)
         {

@@ -10,6 +10,8 @@ namespace Quillo.Engine.Desktop.Tests.Window;
 public sealed class RealInputTests(WindowFixture window)
 {
     private const uint F12 = 0xFFC9;
+    private const uint RightArrow = 0xFF53;
+    private const uint PageDown = 0xFF56;
 
     [Fact]
     public void F12_saves_a_screenshot_into_the_screenshot_folder_not_the_working_directory()
@@ -102,6 +104,44 @@ public sealed class RealInputTests(WindowFixture window)
         Frames(3);
 
         Assert.Equal((1, 1, 1), (downs, ups, clicks));
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_and_the_arrow_keys_reach_the_game()
+    {
+        var keys = new List<Key>();
+        ScrollRect? scroll = null;
+        window.World.Scenes.Register("Wheel", world =>
+        {
+            var canvas = world.CreateObject(Canvas.RootName);
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            var view = world.CreateObject("View", canvas);
+            view.Transform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            view.AddComponent<Image>();
+            var content = world.CreateObject("Content", view).Transform;
+            content.SetLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 5000));
+            scroll = view.AddComponent<ScrollRect>();
+            (scroll.Content, scroll.Horizontal, scroll.Vertical) = (content, false, true);
+            view.AddComponent<KeyProbe>().Pressed = keys;
+        });
+        window.World.Scenes.LoadImmediately("Wheel");
+        window.Host.RunFrame();
+        using var input = new XTestInput();
+        input.MoveTo(Raylib_cs.Raylib.GetWindowPosition() + new Vector2(300, 200));
+        Frames(3);
+
+        input.Wheel(-1);
+        Frames(3);
+        var afterDown = scroll!.Content!.AnchoredPosition.Y;
+        input.KeyDown(RightArrow);
+        input.KeyUp(RightArrow);
+        input.KeyDown(PageDown);
+        input.KeyUp(PageDown);
+        Frames(3);
+
+        Assert.Equal(scroll.ScrollSensitivity, afterDown, 1);
+        Assert.Equal([Key.RightArrow, Key.PageDown], keys);
     }
 
     private void Frames(int count)

@@ -73,6 +73,48 @@ public sealed class ScrollRectTests
         Assert.True(scroll.HorizontalNormalizedPosition > 0.1f);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_a_page_of_text_down_and_up_and_stops_at_its_ends()
+    {
+        using var scene = new UiScene();
+        var view = scene.Widget("Document", new Vector2(960, 540), new Vector2(800, 600));
+        var viewport = scene.World.CreateObject("Viewport", view);
+        viewport.Transform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var content = scene.World.CreateObject("Content", viewport).Transform;
+        content.SetLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 1000));
+        var scroll = view.AddComponent<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.Transform, content, false, true);
+        var over = new Vector2(960, 540);
+
+        scene.Host.Scroll(over, new Vector2(0, -2));
+        var afterTwoDown = content.AnchoredPosition.Y;
+        scene.Host.Scroll(over, new Vector2(0, -100));
+        var atTheEnd = (content.AnchoredPosition.Y, scroll.VerticalNormalizedPosition);
+        scene.Host.Scroll(over, new Vector2(0, 1));
+
+        Assert.Equal(2 * scroll.ScrollSensitivity, afterTwoDown, 3);
+        Assert.Equal((400f, 0f), (MathF.Round(atTheEnd.Y, 3), MathF.Round(atTheEnd.VerticalNormalizedPosition, 4)));
+        Assert.Equal(400 - scroll.ScrollSensitivity, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_sideways_view_takes_the_plain_wheel_sideways_and_a_view_without_sensitivity_leaves_it_alone()
+    {
+        using var scene = new UiScene();
+        var (scroll, content) = Map(scene, pages: 3);
+        var notch = scroll.ScrollSensitivity;
+
+        scene.Host.Scroll(new Vector2(960, 540), new Vector2(0, -1));
+        var movedBy = content.AnchoredPosition.X;
+        scene.Host.Scroll(new Vector2(960, 540), new Vector2(-1, 0));
+        var backAgain = content.AnchoredPosition.X;
+        scroll.ScrollSensitivity = 0;
+        scene.Host.Scroll(new Vector2(960, 540), new Vector2(0, -1));
+
+        Assert.Equal((-notch, 0f), (movedBy, backAgain));
+        Assert.Equal(0, content.AnchoredPosition.X);
+    }
+
     /// <summary>A full-screen view whose content holds <paramref name="pages"/> screen-wide pages side by side.</summary>
     private static (ScrollRect Scroll, Layout.RectTransform Content) Map(UiScene scene, int pages)
     {

@@ -23,6 +23,15 @@ public sealed class ConsentPanelTests
         Assert.All(["昵称", "游戏进度", "购买记录", "退出登录"], word => Assert.Contains(word, text.Value, StringComparison.Ordinal));
         Assert.True(policy.Transform.Rect.Height >= text.PreferredHeight);
 
+        // The wheel reads on down the page and back up.
+        var scroll = game.Find("PrivacyPolicyPanel", "Scroll").GetComponent<ScrollRect>()!;
+        var top = scroll.VerticalNormalizedPosition;
+        game.Host.Scroll(HeadlessPointer.ScreenPointOf(scroll.GameObject), new System.Numerics.Vector2(0, -3));
+        var readOn = scroll.VerticalNormalizedPosition;
+        game.Host.Scroll(HeadlessPointer.ScreenPointOf(scroll.GameObject), new System.Numerics.Vector2(0, 3));
+        Assert.True(readOn < top, $"the wheel left the page at {readOn}");
+        Assert.Equal(top, scroll.VerticalNormalizedPosition, 1e-4f);
+
         sounds.Clear();
         game.Tap("PrivacyPolicyPanel", "CloseButton");
         Assert.Equal(["PromptPanel", "LogInPanel"], game.Stack);

@@ -294,7 +294,7 @@ public sealed class LevelMapTests
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void EveryPageShowsExactlyItsTenLevelsAcrossTheScreenAndTheVersionLabelKeepsClearOfTheBar(int screenWidth, int screenHeight)
+    public void Every_page_shows_exactly_its_ten_levels_across_the_screen_and_the_version_label_keeps_clear_of_the_bar(int screenWidth, int screenHeight)
     {
         using var menu = new MenuRun();
         menu.Host.SetScreenSize(screenWidth, screenHeight);
@@ -341,6 +341,69 @@ public sealed class LevelMapTests
         var bar = Bounds(map.GameObject.FindRequired("Underside"));
         Assert.False(text.Overlaps(bar), $"the version label {text} overlaps the bar {bar}");
         Assert.True(text.XMax <= screenWidth && text.YMin >= 0);
+    }
+
+    [Fact]
+    public void The_wheel_the_arrow_keys_and_page_up_and_down_turn_one_page_at_a_time_while_the_map_is_on_top()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 0));
+        var pager = map.pageView!;
+        var over = new Vector2(960, 600);
+        var pages = new List<int>();
+
+        void Settle()
+        {
+            menu.Host.Advance(0.3);
+            Assert.True(pager.stopMove);
+            Assert.Equal(pager.posList[pager.currentPageIndex], pager.rect!.HorizontalNormalizedPosition, 1e-4f);
+            pages.Add(pager.currentPageIndex);
+        }
+
+        menu.Host.Scroll(over, new Vector2(0, -1));
+        // Further notches while the page glides in are let go.
+        menu.Host.Scroll(over, new Vector2(0, -1));
+        Settle();
+        menu.Host.Scroll(over, new Vector2(0, -0.5f));
+        menu.Host.Scroll(over, new Vector2(0, -0.5f));
+        Settle();
+        menu.Host.Scroll(over, new Vector2(0, 1));
+        Settle();
+        foreach (var key in new[] { Key.RightArrow, Key.PageDown, Key.DownArrow, Key.LeftArrow, Key.PageUp, Key.UpArrow, Key.End, Key.Home })
+        {
+            menu.Host.PressKey(key);
+            Settle();
+        }
+
+        menu.Host.PressKey(Key.LeftArrow);
+        Settle();
+        Assert.Equal([1, 2, 1, 2, 3, 4, 3, 2, 1, 25, 0, 0], pages);
+
+        menu.Tap(map.SetingButton!.GameObject);
+        menu.Host.PressKey(Key.RightArrow);
+        menu.Host.Scroll(over, new Vector2(0, -1));
+        menu.Host.Advance(0.3);
+        Assert.Equal(0, pager.currentPageIndex);
+    }
+
+    [Fact]
+    public void The_page_dots_show_where_the_child_is_and_a_tap_on_a_dot_glides_to_its_page()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 25));
+        var dots = map.PageDots!;
+
+        Assert.Equal(map.pageView!.PageCount, dots.Dots.Count);
+        Assert.Equal((2, PageDots.CurrentDotPicture), (dots.ShownPage, dots.Dots[2].Sprite!.Name));
+        Assert.All(dots.Dots.Where((_, page) => page != 2), dot => Assert.Equal(PageDots.DotPicture, dot.Sprite!.Name));
+        Assert.True(Bounds(dots.GameObject).YMin >= Bounds(map.GameObject.FindRequired("Underside")).YMax, "the dots stand above the bar");
+
+        menu.Tap(dots.Dots[7].GameObject.Parent!);
+        menu.Host.Advance(0.3);
+
+        Assert.Equal((7, 7), (map.pageView.currentPageIndex, dots.ShownPage));
+        Assert.Equal(PageDots.CurrentDotPicture, dots.Dots[7].Sprite!.Name);
+        Assert.Equal(PageDots.DotPicture, dots.Dots[2].Sprite!.Name);
     }
 
     [Fact]
