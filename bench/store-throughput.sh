@@ -12,13 +12,13 @@ seconds=${SECONDS_PER_RUN:-15}
 pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1)
 [[ -x "$pg_bin/initdb" ]] || { echo "no PostgreSQL programs in /usr/lib/postgresql/*/bin" >&2; exit 1; }
 
+work=$(mktemp -d /tmp/quillo-bench-XXXXXX)
 for project in src/Quillo.Server bench/Quillo.LoadGenerator; do
-  dotnet build -c Release -v q -nologo "$project" >/tmp/quillo-bench-build.log || { cat /tmp/quillo-bench-build.log >&2; exit 1; }
+  dotnet build -c Release -v q -nologo "$project" >"$work/build.log" || { cat "$work/build.log" >&2; rm -rf "$work"; exit 1; }
 done
 server_dll=src/Quillo.Server/bin/Release/net10.0/Quillo.Server.dll
 load_dll=bench/Quillo.LoadGenerator/bin/Release/net10.0/Quillo.LoadGenerator.dll
 
-work=$(mktemp -d /tmp/quillo-bench-XXXXXX)
 as_postgres=()
 if [[ $(id -u) -eq 0 ]]; then
   chown postgres: "$work"

@@ -71,45 +71,62 @@ public sealed class PostgreSqlCluster
             "CI needs PostgreSQL for the PostgreSQL tests, but no initdb was found in /usr/lib/postgresql/*/bin or on PATH.");
         var asPostgresUser = Environment.UserName == "root";
         var folder = Directory.CreateTempSubdirectory("quillo-pg-").FullName;
-        var password = RandomNumberGenerator.GetHexString(32, lowercase: true);
-        var passwordFile = Path.Combine(folder, "password");
-        await File.WriteAllTextAsync(passwordFile, password);
-        if (asPostgresUser)
-        {
-            Run("chown", ["-R", "postgres:postgres", folder]);
-        }
-
         var cluster = default(PostgreSqlCluster);
-        var data = Path.Combine(folder, "data");
-        Run(Path.Combine(bin, "initdb"), ["-D", data, "-U", User, "--pwfile", passwordFile, "--auth", "scram-sha-256", "-E", "UTF8", "--locale", "C.UTF-8", "--no-sync"], asPostgresUser);
-        File.Delete(passwordFile);
-
-        // A port found free may be taken before the server binds it: try a few.
-        for (var attempt = 1; cluster is null; attempt++)
+        try
         {
-            var port = FreePort();
-            var candidate = new PostgreSqlCluster(folder, bin, asPostgresUser, port, password);
-            try
+            var password = RandomNumberGenerator.GetHexString(32, lowercase: true);
+            var passwordFile = Path.Combine(folder, "password");
+            await File.WriteAllTextAsync(passwordFile, password);
+            if (asPostgresUser)
             {
-                candidate.PgCtl(
-                    "start", "-w", "-t", "60", "-l", Path.Combine(folder, "server.log"),
-                    "-o", $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c deadlock_timeout=100ms -c fsync=off -c full_page_writes=off");
-                cluster = candidate;
+                Run("chown", ["-R", "postgres:postgres", folder]);
             }
-            catch (InvalidOperationException) when (attempt < 3)
-            {
-            }
-        }
 
-        var started = cluster;
-        await using (var connection = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(started.ConnectionString) { Database = "postgres" }.ToString()))
+            var data = Path.Combine(folder, "data");
+            Run(Path.Combine(bin, "initdb"), ["-D", data, "-U", User, "--pwfile", passwordFile, "--auth", "scram-sha-256", "-E", "UTF8", "--locale", "C.UTF-8", "--no-sync"], asPostgresUser);
+            File.Delete(passwordFile);
+
+            // A port found free may be taken before the server binds it: try a few.
+            for (var attempt = 1; cluster is null; attempt++)
+            {
+                var port = FreePort();
+                var candidate = new PostgreSqlCluster(folder, bin, asPostgresUser, port, password);
+                try
+                {
+                    candidate.PgCtl(
+                        "start", "-w", "-t", "60", "-l", Path.Combine(folder, "server.log"),
+                        "-o", $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c deadlock_timeout=100ms -c fsync=off -c full_page_writes=off");
+                    cluster = candidate;
+                }
+                catch (InvalidOperationException) when (attempt < 3)
+                {
+                }
+            }
+
+            var started = cluster;
+            await using (var connection = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(started.ConnectionString) { Database = "postgres" }.ToString()))
+            {
+                await connection.OpenAsync();
+                await using var create = new NpgsqlCommand($"CREATE DATABASE {DatabaseName}", connection);
+                await create.ExecuteNonQueryAsync();
+            }
+
+            return started;
+        }
+        catch
         {
-            await connection.OpenAsync();
-            await using var create = new NpgsqlCommand($"CREATE DATABASE {DatabaseName}", connection);
-            await create.ExecuteNonQueryAsync();
-        }
+            // A cluster that could not be made ready leaves neither a server nor a folder behind.
+            if (cluster is null)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            else
+            {
+                cluster.Stop();
+            }
 
-        return started;
+            throw;
+        }
     }
 
     /// <summary>Stops the cluster and deletes its folder, when a test started it.</summary>
