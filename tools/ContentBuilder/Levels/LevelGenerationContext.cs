@@ -1,4 +1,5 @@
 using Quillo.ContentBuilder.Catalogue;
+using Quillo.ContentBuilder.Layouts;
 using Quillo.ContentBuilder.Tables;
 
 namespace Quillo.ContentBuilder.Levels;
@@ -6,7 +7,11 @@ namespace Quillo.ContentBuilder.Levels;
 /// <summary>What the generators share while the plan is walked in level order.</summary>
 public sealed class LevelGenerationContext(ContentCatalogue catalogue, ElementTable elements)
 {
+    /// <summary>Where the game loads a level's background layout from, followed by its DrawingBoardBG.</summary>
+    public const string BackgroundFolder = "Prefab/BackgroundElement/";
+
     private readonly SortedDictionary<string, VoiceLine> voices = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, LayoutNode> backgrounds = new(StringComparer.Ordinal);
 
     public ContentCatalogue Catalogue { get; } = catalogue;
 
@@ -18,6 +23,21 @@ public sealed class LevelGenerationContext(ContentCatalogue catalogue, ElementTa
     public SortDimension? PreviousDimension { get; set; }
 
     public IReadOnlyCollection<VoiceLine> Voices => voices.Values;
+
+    /// <summary>The background layouts the rows name in DrawingBoardBG, by name.</summary>
+    public IReadOnlyDictionary<string, LayoutNode> Backgrounds => backgrounds;
+
+    /// <summary>
+    /// Registers the background layout a level names in its DrawingBoardBG; the layouts step writes it under
+    /// "Prefab/BackgroundElement/". Levels may share one, but one name always makes one layout.
+    /// </summary>
+    public string Background(string name, LayoutNode layout)
+    {
+        if (backgrounds.TryGetValue(name, out var known) && !ReferenceEquals(known, layout))
+            throw new Building.BuildException($"Two background layouts are both named {name}.");
+        backgrounds[name] = layout;
+        return name;
+    }
 
     /// <summary>Registers a clip the level table names; one name always says one text.</summary>
     public string Voice(string name, string text)

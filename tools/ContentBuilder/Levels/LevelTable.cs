@@ -22,12 +22,16 @@ public sealed class LevelTable
             context.Voice(name, text);
         Rows = rows;
         Voices = context.Voices.ToList();
+        Backgrounds = context.Backgrounds;
     }
 
     public IReadOnlyList<LevelRow> Rows { get; }
 
     /// <summary>Every dialog clip: the system's own and every one the rows name.</summary>
     public IReadOnlyList<VoiceLine> Voices { get; }
+
+    /// <summary>The background layouts the rows name, by their DrawingBoardBG.</summary>
+    public IReadOnlyDictionary<string, Layouts.LayoutNode> Backgrounds { get; }
 
     public string ToText() =>
         TableText.Join(new[] { LevelRow.Header, LevelRow.ChineseHeader }.Concat(Rows.Select(r => r.ToLine())));
