@@ -40,6 +40,7 @@ public sealed class DropMeDT : PropDropTarget<DragMeDT>
         {
             board.AddWrongMove();
             panel.PlayVoice(GamePanel.WrongVoice);
+            ShowWrongDrop();
             return;
         }
 
@@ -57,6 +58,7 @@ public sealed class DropMeDT : PropDropTarget<DragMeDT>
 
         panel.PlayVoice(GamePanel.RightVoice);
         AddShownProp(id, width > SizedToPlaceAbove ? new Vector2(width, height) : new Vector2(100, 100));
+        dropProp?.ShowPlaced(true);
         board.AddRightMove();
         board.PassTheTest();
     }

@@ -60,6 +60,7 @@ public sealed class DropMeXXL : DropTarget
         {
             panel.PlayVoice(GamePanel.WrongVoice);
             board.AddWrongMove();
+            ShowWrongDrop();
         }
     }
 

@@ -9,6 +9,7 @@ namespace Quillo.Game.Games;
 /// <summary>
 /// A place that receives dragged pictures: it lights up while a picture it can take hovers over it and applies its
 /// kind's rule when one is dropped on it. The identity is taken from the picture the drag began on, never from the copy.
+/// A place that does not take the picture gives it a short shake and a red flash, so the child sees why it went back.
 /// </summary>
 public abstract class DropTarget : Component, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -17,6 +18,9 @@ public abstract class DropTarget : Component, IDropHandler, IPointerEnterHandler
     public Image? containerImage;
     public Color normalColor = Color.White;
     public Color highlightColor = new(1f, 0.7411765f, 0.56078434f, 1f);
+
+    /// <summary>Whether the place (or the whole it shows refusals on) is shaking off a picture it did not take.</summary>
+    public bool IsShowingWrongDrop => WrongDropShownOn.Shaken.GetComponent<WrongDropShake>() is { IsShaking: true };
 
     protected override void OnCreate()
     {
@@ -66,6 +70,16 @@ public abstract class DropTarget : Component, IDropHandler, IPointerEnterHandler
 
     /// <summary>The kind's rule for the carrier just stored.</summary>
     protected abstract void ApplyDropRule();
+
+    /// <summary>What a wrong drop shakes and flashes: this place and its picture, unless the kind shows it on a larger whole.</summary>
+    protected virtual (GameObject Shaken, Image? Flashed) WrongDropShownOn => (GameObject, containerImage);
+
+    /// <summary>A short shake and a red flash, so the child sees why the picture went back.</summary>
+    protected void ShowWrongDrop()
+    {
+        var (shaken, flashed) = WrongDropShownOn;
+        (shaken.GetComponent<WrongDropShake>() ?? shaken.AddComponent<WrongDropShake>()).Play(flashed);
+    }
 
     /// <summary>Whether leaving must not restore the normal colour.</summary>
     protected virtual bool KeepsColourOnExit(Image image) => false;

@@ -11,6 +11,9 @@ namespace Quillo.Game.Games;
 /// <summary>A picture of one element: its element id and the image that shows the element's icon.</summary>
 public sealed class Prop : Component
 {
+    /// <summary>The opacity of a prop in its row once it has been placed, so the child sees which ones are left.</summary>
+    public const float PlacedOpacity = 0.4f;
+
     public string? ElementID;
     public Controller? ctrl;
     public Image? image;
@@ -26,6 +29,16 @@ public sealed class Prop : Component
     {
         ElementID = id;
         ShowIcon(World, image ?? GetComponent<Image>(), id);
+    }
+
+    /// <summary>Dims the prop while it stands placed somewhere on the board; it can still be dragged.</summary>
+    public void ShowPlaced(bool placed)
+    {
+        if ((image ?? GetComponent<Image>()) is { } picture)
+        {
+            var colour = picture.Color;
+            picture.Color = new Color(colour.R, colour.G, colour.B, placed ? PlacedOpacity : 1f);
+        }
     }
 
     /// <summary>Shows the icon of element <paramref name="id"/> from the UI atlas; an element without a picture leaves the image as it is.</summary>

@@ -90,6 +90,51 @@ public sealed class SortingDropRulesTests
         Assert.Equal([GamePanel.WrongVoice, GamePanel.WrongVoice], game.SoundsStarted);
     }
 
+    [Theory]
+    [InlineData(SortingFixture.NamedBoxes)]
+    [InlineData(SortingFixture.PictureBoxes)]
+    public void A_wrong_drop_shakes_the_box_and_flashes_it_red_for_a_moment(int level)
+    {
+        using var game = SortingFixture.Start();
+        var panel = game.OpenLevel<SortingPanel>(level);
+        var box = panel.Boxes.ElementAt(1);
+        var picture = box.GetComponentInChildren<Image>()!;
+        var resting = (box.Transform.LocalRotationZ, picture.Color);
+
+        game.Drag(PropOf(panel, SortingFixture.Banana), Slot(box, 0));
+        game.Wait(0.05);
+        var duringShake = (Slot(box, 0).GetComponent<SortingSlot>()!.IsShowingWrongDrop, picture.Color, box.Transform.LocalRotationZ);
+        // A second wrong drop on the other slot of the box starts the shake over, from the box's resting place.
+        game.Drag(PropOf(panel, SortingFixture.Peach), Slot(box, 1));
+        game.Wait(WrongDropShake.Seconds + 0.05);
+
+        Assert.Equal((true, WrongDropShake.FlashColor), (duringShake.IsShowingWrongDrop, duringShake.Color));
+        Assert.NotEqual(resting.LocalRotationZ, duringShake.LocalRotationZ);
+        Assert.False(Slot(box, 0).GetComponent<SortingSlot>()!.IsShowingWrongDrop);
+        Assert.Equal(resting, (box.Transform.LocalRotationZ, picture.Color));
+        Assert.Equal(2, panel.NumberError);
+    }
+
+    [Fact]
+    public void A_placed_prop_is_dimmed_in_its_row_until_its_box_lets_it_go_and_can_still_be_dragged()
+    {
+        using var game = SortingFixture.Start();
+        var panel = game.OpenLevel<SortingPanel>(SortingFixture.TwoFruitBoxes);
+        var boxes = panel.Boxes.ToList();
+        float Opacity(string id) => PropOf(panel, id).GetComponent<Image>()!.Color.A;
+
+        game.Drag(PropOf(panel, SortingFixture.Banana), Slot(boxes[0], 0));
+        Assert.Equal((Prop.PlacedOpacity, 1f), (Opacity(SortingFixture.Banana), Opacity(SortingFixture.Peach)));
+
+        // Still draggable: the same prop goes into the second fruit box too.
+        game.Drag(PropOf(panel, SortingFixture.Banana), Slot(boxes[1], 0));
+        Assert.Equal([SortingFixture.Banana], boxes[1].ElementIDs);
+
+        game.Drag(PropOf(panel, SortingFixture.Peach), Slot(boxes[0], 0));
+        game.Drag(PropOf(panel, SortingFixture.Peach), Slot(boxes[1], 0));
+        Assert.Equal((1f, Prop.PlacedOpacity), (Opacity(SortingFixture.Banana), Opacity(SortingFixture.Peach)));
+    }
+
     [Fact]
     public void One_prop_counts_once_in_each_box_of_its_group()
     {

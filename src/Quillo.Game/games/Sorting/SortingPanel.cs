@@ -26,6 +26,16 @@ public abstract class SortingPanel : GamePanel, IScoringPanel
 
     public void AddWrongMove() => NumberError++;
 
+    /// <summary>Dims each prop of the row that some box shows now; one a box let go of (swapped out) shows in full again.</summary>
+    public void ShowPlacedProps()
+    {
+        var placed = Boxes.SelectMany(box => box.ElementIDs).ToHashSet(StringComparer.Ordinal);
+        foreach (var prop in Props)
+        {
+            prop.ShowPlaced(prop.ElementID is { } id && placed.Contains(id));
+        }
+    }
+
     /// <summary>Passed when every box shows exactly NumberOfElements element ids; then the pass steps run with the Successful panel at once.</summary>
     public void PassTheTest()
     {

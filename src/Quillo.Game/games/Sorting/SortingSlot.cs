@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillo.Engine.Objects;
+using Quillo.Engine.UI;
 using Quillo.Protocol.Config;
 
 namespace Quillo.Game.Games.Sorting;
@@ -15,6 +17,10 @@ public abstract class SortingSlot : PropDropTarget<DragMe>
     /// <summary>The size of a prop shown in the slot.</summary>
     protected abstract Vector2 ShownPropSize { get; }
 
+    // The child aimed at the box, so the whole box shakes its head, not the small slot.
+    protected override (GameObject Shaken, Image? Flashed) WrongDropShownOn =>
+        SlotBox is { } box ? (box.GameObject, box.GetComponentInChildren<Image>()) : base.WrongDropShownOn;
+
     protected override void ApplyDropRule()
     {
         var panel = OwningPanel<SortingPanel>();
@@ -27,6 +33,7 @@ public abstract class SortingSlot : PropDropTarget<DragMe>
         {
             panel.PlayVoice(GamePanel.WrongVoice);
             panel.AddWrongMove();
+            ShowWrongDrop();
             return;
         }
 
@@ -37,6 +44,7 @@ public abstract class SortingSlot : PropDropTarget<DragMe>
         }
 
         ShowProp(id);
+        panel.ShowPlacedProps();
         panel.PlayVoice(GamePanel.RightVoice);
         panel.PassTheTest();
     }
