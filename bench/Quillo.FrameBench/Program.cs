@@ -5,8 +5,10 @@ using Quillo.Engine.Hosting;
 using Quillo.Engine.Resources;
 using Quillo.FrameBench;
 
-// Frame cost of a busy scene in the real window: run under a display, e.g.
-// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Quillo.FrameBench
+// Frame cost in the real window: run under a display, e.g.
+// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Quillo.FrameBench [-- KIND [rounds]]
+// With no arguments it measures a busy scene; with a game kind's code (LX, LXCS, ...) it plays the kind's levels with
+// their bot and measures every frame while the kind's panel is on top.
 const int WarmUpFrames = 120;
 const int MeasuredFrames = 600;
 
@@ -14,6 +16,16 @@ var content = ContentLocator.Locate();
 var world = new World(new ResourceStore(content));
 var font = Path.Combine(content, "Fonts", "QuilloSans.otf");
 using var host = DesktopHost.Open(world, new DesktopHostOptions { Silent = true }, font);
+if (args.Length > 0)
+{
+    var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+    host.World.Time.TargetFrameRate = 60;
+    var frames = LevelScenario.Play(host, args[0], rounds);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{args[0]}, {rounds} levels played: {frames.Count} frames; frame CPU work median {Percentile(frames.ToList(), 0.5):0.00} ms, p99 {Percentile(frames.ToList(), 0.99):0.00} ms, worst {frames.Max():0.00} ms; {frames.Count(f => f > 1000.0 / 60)} over 16.7 ms"));
+    return;
+}
+
 world.Scenes.Register(BusyScene.Name, BusyScene.Build);
 world.Scenes.LoadImmediately(BusyScene.Name);
 

@@ -20,6 +20,7 @@ public sealed class View : Component
 
     public const string VersionTextPath = "Canvas/Version_Text";
 
+    private const int ReferenceWidth = 1920;
     private const int ReferenceHeight = 1080;
 
     public Image? BG_Sky;
@@ -60,14 +61,18 @@ public sealed class View : Component
 
         if (canvasScaler is not null)
         {
+            var matchWidth = World.Screen.Height > ReferenceHeight;
             if (levelName != NoLevelName)
             {
+                // The line kinds measure their lines in canvas units; one unit per pixel would cut the 1920 × 1080
+                // board on any smaller window, so the constant factor is the one that fits the board to this screen.
                 canvasScaler.UiScaleMode = ScaleMode.ConstantPixelSize;
+                canvasScaler.ScaleFactor = FitFactor(matchWidth);
             }
             else
             {
                 canvasScaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-                canvasScaler.MatchWidthOrHeight = World.Screen.Height > ReferenceHeight ? 0 : 1;
+                canvasScaler.MatchWidthOrHeight = matchWidth ? 0 : 1;
             }
         }
 
@@ -76,6 +81,13 @@ public sealed class View : Component
             label.Value = VersionLabelPrefix + World.Application.Version;
             label.GameObject.SetAsLastSibling();
         }
+    }
+
+    private float FitFactor(bool matchWidth)
+    {
+        var screen = World.Screen;
+        var factor = matchWidth ? screen.Width / (float)ReferenceWidth : screen.Height / (float)ReferenceHeight;
+        return factor > 0 && float.IsFinite(factor) ? factor : 1;
     }
 
     private void FindScreenObjects()

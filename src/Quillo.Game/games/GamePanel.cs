@@ -41,6 +41,18 @@ public abstract class GamePanel : BasePanel
     /// <summary>True once this run of the level has been recorded; a level is passed at most once per panel.</summary>
     public bool IsPassed { get; private set; }
 
+    /// <summary>Another panel (the pause or the Successful panel) lies over this one.</summary>
+    public bool IsCovered { get; private set; }
+
+    /// <summary>
+    /// The level can be played on this panel now: it is shown, nothing covers it and it is not passed yet. Pieces that
+    /// read the pointer every frame play only then, as the panel group stops nothing that bypasses the widget events.
+    /// </summary>
+    public bool IsInPlay => IsShown && !IsCovered && !IsPassed;
+
+    /// <summary>The panel is on the stack and visible (between its enter and its exit).</summary>
+    public bool IsShown { get; private set; }
+
     /// <summary>The current level number as the key of the level table.</summary>
     public string LevelKey => CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
 
@@ -99,11 +111,14 @@ public abstract class GamePanel : BasePanel
     public override void OnEnter()
     {
         canvasGroup ??= GetComponent<CanvasGroup>();
+        IsShown = true;
+        IsCovered = false;
         SetInput(alpha: 1, takesHits: true);
     }
 
     public override void OnPause()
     {
+        IsCovered = true;
         SetInput(alpha: null, takesHits: false);
         BlackMask.Color = new Color(0, 0, 0, PausedMaskAlpha);
         if (PlaysInCameraMode)
@@ -114,6 +129,7 @@ public abstract class GamePanel : BasePanel
 
     public override void OnResume()
     {
+        IsCovered = false;
         SetInput(alpha: null, takesHits: true);
         BlackMask.Color = new Color(0, 0, 0, 0);
         if (PlaysInCameraMode)
@@ -122,7 +138,11 @@ public abstract class GamePanel : BasePanel
         }
     }
 
-    public override void OnExit() => SetInput(alpha: 0, takesHits: false);
+    public override void OnExit()
+    {
+        IsShown = false;
+        SetInput(alpha: 0, takesHits: false);
+    }
 
     /// <summary>Speaks the level's description; no button sound.</summary>
     public void Explain()

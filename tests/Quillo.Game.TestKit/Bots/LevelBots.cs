@@ -1,4 +1,5 @@
 using Quillo.Game.Games;
+using Quillo.Game.TestKit.Bots.LX;
 using Quillo.Game.TestKit.Bots.Sorting;
 
 namespace Quillo.Game.TestKit.Bots;
@@ -18,6 +19,7 @@ public static class LevelBots
     {
         ["QZTB"] = Sorting,
         ["QZTBTR"] = Sorting,
+        ["LX"] = new LxLevelBot(),
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -41,6 +41,25 @@ public sealed class ViewTests : IDisposable
         Assert.Same(_version.GameObject, _version.GameObject.Parent!.Children[^1]);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 0.6666667f)]
+    [InlineData(1024, 768, 0.7111111f)]
+    [InlineData(2560, 1600, 1.3333334f)]
+    public void A_line_kind_keeps_a_constant_scale_that_fits_the_board_to_the_screen(int width, int height, float factor)
+    {
+        _host.SetScreenSize(width, height);
+        _host.World.Scenes.LoadImmediately("Screen");
+        _view.levelName = "LX";
+
+        _host.RunFrame();
+
+        var canvas = _scaler.GetComponent<Canvas>()!;
+        Assert.Equal(ScaleMode.ConstantPixelSize, _scaler.UiScaleMode);
+        Assert.Equal(factor, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Transform.Size.Y >= 1079.9f && canvas.Transform.Size.X >= 1439.9f, $"the canvas is only {canvas.Transform.Size}");
+    }
+
     [Fact]
     public void The_screen_is_looked_at_again_only_after_a_second()
     {

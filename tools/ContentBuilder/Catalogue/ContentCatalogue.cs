@@ -7,6 +7,7 @@ namespace Quillo.ContentBuilder.Catalogue;
 public sealed class ContentCatalogue
 {
     private ContentCatalogue(
+        string sources,
         IReadOnlyList<GroupDefinition> groups,
         IReadOnlyList<ElementDefinition> elements,
         IReadOnlyList<AvatarDefinition> avatars,
@@ -17,6 +18,7 @@ public sealed class ContentCatalogue
         IReadOnlyList<(string Name, string Text)> systemVoices,
         IReadOnlyDictionary<string, string> abilities)
     {
+        Sources = sources;
         Groups = groups;
         Elements = elements;
         Avatars = avatars;
@@ -27,6 +29,9 @@ public sealed class ContentCatalogue
         SystemVoices = systemVoices;
         Abilities = abilities;
     }
+
+    /// <summary>The sources folder, where a kind finds the catalogue files of its own.</summary>
+    public string Sources { get; }
 
     public IReadOnlyList<GroupDefinition> Groups { get; }
 
@@ -71,7 +76,7 @@ public sealed class ContentCatalogue
         var voices = TsvReader.Read(Path.Combine(sources, "system-voices.tsv"), 2).Select(r => (r[0], r[1])).ToList();
         var abilities = TsvReader.Read(Path.Combine(sources, "abilities.tsv"), 2).ToDictionary(r => r[0], r => r[1]);
         log.Info($"catalogue: {elements.Count} pictures, {groups.Count} groups, {avatars.Count} avatars, {plan.Count} planned levels");
-        return new ContentCatalogue(groups, elements, avatars, items, difficulties, plan, phrases, voices, abilities);
+        return new ContentCatalogue(sources, groups, elements, avatars, items, difficulties, plan, phrases, voices, abilities);
     }
 
     private static List<GroupDefinition> LoadGroups(string path)

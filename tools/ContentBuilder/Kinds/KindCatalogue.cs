@@ -1,5 +1,7 @@
+using Quillo.ContentBuilder.Kinds.LX;
 using Quillo.ContentBuilder.Kinds.QZTB;
 using Quillo.ContentBuilder.Kinds.QZTBTR;
+using Quillo.Game.Games.LX;
 using Quillo.Game.Games.QZTB;
 using Quillo.Game.Games.QZTBTR;
 using Quillo.Game.UI;
@@ -19,7 +21,7 @@ public static class KindCatalogue
         GameKind.Placeholder(UIPanelType.HX, "Painting/Target/TargetDrawing", "Painting/referImage"),
         GameKind.Of<QZTBTRPanel>(UIPanelType.QZTBTR, new PictureBoxesPlayArea(), new QztbtrGenerator()),
         GameKind.Placeholder(UIPanelType.ZBT, "Content/Space/HorizontalLayout"),
-        GameKind.Placeholder(UIPanelType.LX, "Content/SpaceUp/LXUpper/UpImage", "Content/SpaceDown/LXDown/DownImage"),
+        GameKind.Of<LXPanel>(UIPanelType.LX, new LinePairsPlayArea(), new LxGenerator()),
         GameKind.Placeholder(UIPanelType.LXCS, "Content/Details/Image", "Content/CleanUpButton", "LineDrawerCS"),
         GameKind.Placeholder(UIPanelType.XXL, "Content/Details/Element"),
         GameKind.Placeholder(UIPanelType.DTLTB, "Content"),

@@ -48,6 +48,12 @@ public sealed class UiArtPainter(UiArtCatalogue art, EmojiSet emoji)
             case "box":
                 Box(canvas, piece);
                 break;
+            case "dot":
+                Dot(canvas, piece);
+                break;
+            case "frame":
+                Frame(canvas, piece);
+                break;
             default:
                 throw new BuildException($"ui-art.json: {piece.Name} has the unknown shape \"{piece.Shape}\".");
         }
@@ -206,6 +212,26 @@ public sealed class UiArtPainter(UiArtCatalogue art, EmojiSet emoji)
             var area = new SKRect(left + i * (size + gap), (piece.Height - lip - size) / 2f, left + i * (size + gap) + size, (piece.Height - lip + size) / 2f);
             Slot(canvas, area, piece);
         }
+    }
+
+    /// <summary>A round dot of <see cref="UiPiece.Radius"/> in the middle of a larger, clear square, ringed by its edge.</summary>
+    private static void Dot(SKCanvas canvas, UiPiece piece)
+    {
+        var centre = new SKPoint(piece.Width / 2f, piece.Height / 2f);
+        using var paint = new SKPaint { IsAntialias = true, Color = Colour(piece.Fill, piece.Alpha) };
+        canvas.DrawCircle(centre, piece.Radius, paint);
+        if (piece.Edge is null || piece.EdgeWidth <= 0)
+            return;
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = piece.EdgeWidth, Color = Colour(piece.Edge) };
+        canvas.DrawCircle(centre, piece.Radius - piece.EdgeWidth / 2f, ring);
+    }
+
+    /// <summary>Only the rounded edge of a card, clear inside, so the picture it frames shows through.</summary>
+    private static void Frame(SKCanvas canvas, UiPiece piece)
+    {
+        var half = piece.EdgeWidth / 2f;
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = piece.EdgeWidth, Color = Colour(piece.Edge ?? piece.Fill, piece.Alpha) };
+        canvas.DrawRoundRect(Inset(new SKRect(0, 0, piece.Width, piece.Height), half), piece.Radius - half, piece.Radius - half, paint);
     }
 
     private static void Gloss(SKCanvas canvas, SKRect body, float radius)

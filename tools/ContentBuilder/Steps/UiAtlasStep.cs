@@ -19,7 +19,7 @@ public sealed class UiAtlasStep : IBuildStep
         var sprites = new List<AtlasSprite>();
         var pictures = context.Tables.Elements.GamePictures.Order(StringComparer.Ordinal).ToList();
         foreach (var icon in pictures)
-            sprites.Add(new AtlasSprite(icon, EmojiRasterizer.Render(context.Emoji.Svg(icon), ElementSize)));
+            sprites.Add(new AtlasSprite(icon, DerivedPicture.Render(icon, context.Emoji, ElementSize)));
         CheckColours(context, sprites.ToDictionary(s => s.Name, s => s.Bitmap));
 
         var catalogue = UiArtCatalogue.Load(context.SourcePath("ui-art.json"));

@@ -8,9 +8,19 @@ public sealed class ContentTables(ContentCatalogue catalogue)
 {
     public const string Folder = "Configuration/cfg";
 
-    public ElementTable Elements { get; } = new(catalogue);
+    private readonly ElementTable elements = new(catalogue);
 
-    public LevelTable Levels => levels ??= new LevelTable(catalogue, Elements);
+    /// <summary>The element table, complete: the levels are made first, as their generators add rows.</summary>
+    public ElementTable Elements
+    {
+        get
+        {
+            _ = Levels;
+            return elements;
+        }
+    }
+
+    public LevelTable Levels => levels ??= new LevelTable(catalogue, elements);
 
     public string ItemText { get; } = ItemTable.ToText(catalogue.Items);
 

@@ -5,7 +5,8 @@ namespace Quillo.ContentBuilder.Tables;
 
 /// <summary>
 /// The element table: avatars first (1001 up, so the avatar list that walks 1001 … 1000 + row count finds them all),
-/// then one picture-box row per group, then one row per picture and dimension it has a group in.
+/// then one picture-box row per group, then one row per picture and dimension it has a group in, then the rows the
+/// level generators ask for (<see cref="Row"/>), in the order they first ask.
 /// </summary>
 public sealed class ElementTable
 {
@@ -15,6 +16,7 @@ public sealed class ElementTable
 
     private readonly Dictionary<(string Icon, string Identity), ElementRow> byPicture = [];
     private readonly Dictionary<string, ElementRow> boxes = [];
+    private readonly Dictionary<(string Icon, string Type, string Identity), ElementRow> asked = [];
     private readonly List<ElementRow> rows = [];
 
     public ElementTable(ContentCatalogue catalogue)
@@ -41,6 +43,14 @@ public sealed class ElementTable
             : throw new BuildException($"{element.Icon} has no row for {group.Identity}.");
 
     public ElementRow BoxFor(GroupDefinition group) => boxes[group.Identity];
+
+    /// <summary>The row of a picture with this type and identity, added at the end the first time a generator asks for it.</summary>
+    public ElementRow Row(string icon, string type, string identity)
+    {
+        if (!asked.TryGetValue((icon, type, identity), out var row))
+            asked[(icon, type, identity)] = row = Add(icon, type, identity);
+        return row;
+    }
 
     /// <summary>Every picture name the game elements use (atlas "SpriteAtlas/UI").</summary>
     public IEnumerable<string> GamePictures => rows.Where(r => r.Type != AvatarType).Select(r => r.Icon).Distinct(StringComparer.Ordinal);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quillo.Engine.Desktop.Hosting;
+using Quillo.Engine.Hosting;
+using Quillo.Engine.Input;
+using Quillo.Engine.Objects;
+using Quillo.Game.TestKit;
+
+namespace Quillo.FrameBench;
+
+/// <summary>
+/// The real window as a play surface for the level bots, with a scripted finger (a touch, which the window's own
+/// mouse feed leaves alone) instead of the X mouse, so a level plays the same way on every run.
+/// </summary>
+public sealed class BenchSurface(DesktopHost host) : IPlaySurface
+{
+    public const int Finger = 0;
+    public const int MoveSteps = 12;
+
+    /// <summary>Each frame's CPU work and the name of the panel on top after it.</summary>
+    public List<(double Milliseconds, string TopPanel)> Frames { get; } = [];
+
+    public Func<string> TopPanel { get; set; } = () => string.Empty;
+
+    public World World => host.World;
+
+    public IReadOnlyList<string> SoundsStarted => [];
+
+    private PointerInput Pointer => World.GetService<PointerInput>()!;
+
+    public void RunFrame()
+    {
+        host.RunFrame();
+        Frames.Add((host.LastFrameWork.TotalMilliseconds, TopPanel()));
+    }
+
+    public void Wait(double seconds)
+    {
+        var until = World.Time.RealTime + seconds;
+        while (World.Time.RealTime < until)
+        {
+            RunFrame();
+        }
+    }
+
+    public void Tap(GameObject target, int pointerId = PointerInput.MousePointerId)
+    {
+        var at = HeadlessPointer.ScreenPointOf(target);
+        Pointer.Press(Finger, at);
+        RunFrames(2);
+        Pointer.Release(Finger, at);
+        RunFrames(2);
+    }
+
+    public void Drag(GameObject from, GameObject to, int pointerId = PointerInput.MousePointerId)
+    {
+        var start = HeadlessPointer.ScreenPointOf(from);
+        var end = HeadlessPointer.ScreenPointOf(to);
+        Pointer.Press(Finger, start);
+        RunFrames(2);
+        for (var i = 1; i <= MoveSteps; i++)
+        {
+            Pointer.Move(Finger, Vector2.Lerp(start, end, i / (float)MoveSteps));
+            RunFrame();
+        }
+
+        Pointer.Release(Finger, end);
+        RunFrames(2);
+    }
+
+    public void ClearSounds()
+    {
+    }
+
+    private void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+}
