@@ -19,9 +19,18 @@ public sealed class GameManager : Component
 
     protected override void OnCreate() => ctrl = Controller.FindIn(World);
 
-    /// <summary>Closes every panel but the login panel, empties the stack and changes to <paramref name="scene"/> at the end of the frame.</summary>
+    /// <summary>
+    /// Closes every panel but the login panel, empties the stack and changes to <paramref name="scene"/> at the end of the
+    /// frame. Once today's play time is up no level starts: the child is told to rest instead.
+    /// </summary>
     public void LoadNewScene(string scene)
     {
+        if (scene == TrainScene.Name && PlayTime.Of(World).IsUp)
+        {
+            UIManager.Instance.PushPanel(UIPanelType.Rest);
+            return;
+        }
+
         Globe.nextSceneName = scene;
         UIManager.Instance.CloseAllPanel(UIPanelType.MainMenu);
         World.Scenes.Load(Globe.nextSceneName);

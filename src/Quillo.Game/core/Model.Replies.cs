@@ -56,6 +56,9 @@ public partial class Model
             case WireModel.SignIn:
                 OnSignInReply(body.Operate, body.UserInfo);
                 break;
+            case WireModel.Account:
+                OnAccountDeletionReply(body.Operate);
+                break;
             case WireModel.LevelResult or WireModel.Shop or WireModel.Wardrobe when user_info is { } local && body.UserInfo is { } received:
                 OnAccountReply(body, local, received);
                 break;
@@ -201,6 +204,40 @@ public partial class Model
                 IsPaymentRefused = true;
                 break;
         }
+    }
+
+    /// <summary>The account is gone from the server: the save goes too and no one is signed in, as before a first login.</summary>
+    private void OnAccountDeletionReply(int operate)
+    {
+        switch (operate)
+        {
+            case ReplyOperate.AccountDeleted:
+                Logger.LogInformation("账号已删除");
+                returnNumber = ReturnNumber.AccountDeleted;
+                try
+                {
+                    ctrl?.GameManager?.DeleteByJson();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Logger.LogError(e, "The save of the deleted account could not be deleted: {Reason}", e.Message);
+                }
+
+                user_info = null;
+                Is_Successful_LogIn = false;
+                RestrictedLevelNum = 10;
+                CurLevelNum = 1;
+                MaxLevelNum = 0;
+                break;
+            case ReplyOperate.AccountDeletionRefused:
+                Logger.LogInformation("账号删除失败");
+                returnNumber = ReturnNumber.AccountDeletionRefused;
+                break;
+            default:
+                return;
+        }
+
+        IsDeleteAccountMes = true;
     }
 
     private void OnLevelResult(UserInfo local, UserInfo received)

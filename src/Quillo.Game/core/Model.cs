@@ -45,6 +45,10 @@ public partial class Model : Component
 
     /// <summary>Raised when the server finds no payment for a confirmed order; the bridge tells the child and clears it.</summary>
     public bool IsPaymentRefused;
+
+    /// <summary>Raised when the server answers an account deletion; the parents' corner acts on it and clears it.</summary>
+    public bool IsDeleteAccountMes;
+
     public bool Is_Successful_LogIn;
     public int platform = 1;
     public int RestrictedLevelNum = 10;

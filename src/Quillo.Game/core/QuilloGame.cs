@@ -32,6 +32,7 @@ public static class QuilloGame
             world.SetService<IAnalytics>(new JsonLinesAnalytics(settings.DataFolder, logger: world.CreateLogger(typeof(JsonLinesAnalytics).FullName!)));
         }
 
+        world.AddSystem(new PlayTimeKeeper(world));
         world.Scenes.Register(MainScene.Name, MainScene.Build);
         world.Scenes.Register(TrainScene.Name, TrainScene.Build);
     }

@@ -6,7 +6,10 @@ using Quillo.Game.UI;
 
 namespace Quillo.Game.Panels;
 
-/// <summary>One level bubble of the map: a tap opens the level's confirmation, asks to pass the levels in order, or opens the store.</summary>
+/// <summary>
+/// One level bubble of the map: a tap opens the level's confirmation, asks to pass the levels in order, or opens the
+/// store; once today's play time is up it says it is time to rest.
+/// </summary>
 public sealed class LevelButton : Component
 {
     public int CurLevel;
@@ -29,7 +32,12 @@ public sealed class LevelButton : Component
         var m = model.MaxLevelNum;
         World.CreateLogger(typeof(LevelButton).FullName!).LogInformation("当前关卡={Level}限制最大关卡={Restricted}最大关卡 = {Max}", c, r, m);
         var audio = ctrl?.audioManager;
-        if (c <= m && c <= r)
+        if (PlayTime.Of(World).IsUp)
+        {
+            UIManager.Instance.PushPanel(UIPanelType.Rest);
+            audio?.UIAudio(Model.ButtonAuido);
+        }
+        else if (c <= m && c <= r)
         {
             model.CurLevelNum = c;
             UIManager.Instance.PushPanel(UIPanelType.BattleConfirmation);

@@ -1,8 +1,13 @@
 using Quillo.Engine.UI;
+using Quillo.Game.Panels.Parents;
+using Quillo.Game.UI;
 
 namespace Quillo.Game.Panels;
 
-/// <summary>The settings: sound effects and music on or off, logging out, quitting.</summary>
+/// <summary>
+/// The settings: sound effects and music on or off, logging out, quitting, and the parents' corner. Logging out and
+/// the parents' corner change the account, so a grown-up answers the gate first.
+/// </summary>
 public sealed class SettingPanel : MenuPanel
 {
     private SoundSwitchButtons? switches;
@@ -16,6 +21,8 @@ public sealed class SettingPanel : MenuPanel
     public Button? ExitGameButton { get; private set; }
 
     public Button? LogoutButton { get; private set; }
+
+    public Button? ParentsButton { get; private set; }
 
     public Image? SoundEffectImage => switches?.SoundEffectImage;
 
@@ -43,11 +50,17 @@ public sealed class SettingPanel : MenuPanel
 
     public void OnSetMusic() => switches?.ToggleMusic(Audio);
 
-    /// <summary>Deletes the local save and quits, so the next start meets the login panel again.</summary>
-    public void OnLogoutButton()
+    /// <summary>Deletes the local save and quits, so the next start meets the login panel again; a grown-up answers first.</summary>
+    public void OnLogoutButton() => ParentGate.Ask(World, () =>
     {
         ctrl?.GameManager.DeleteByJson();
         ctrl?.GameManager.GameQuit();
+    });
+
+    public void OnParentsButton()
+    {
+        PlayClick();
+        ParentGate.Ask(World, () => Panels.PushPanel(UIPanelType.ParentsCorner));
     }
 
     public void OnExitGame() => ctrl?.GameManager.GameQuit();
@@ -59,6 +72,7 @@ public sealed class SettingPanel : MenuPanel
         MusicButton = ButtonAt("BG_ZS/MusicButton", OnSetMusic);
         ExitGameButton = ButtonAt("BG_ZS/ExitGameButton", OnExitGame);
         LogoutButton = ButtonAt("BG_ZS/LogoutButton", OnLogoutButton);
+        ParentsButton = ButtonAt("BG_ZS/ParentsButton", OnParentsButton);
         switches = new SoundSwitchButtons(World, Widget<Image>("BG_ZS/SoundEffectButton"), Widget<Image>("BG_ZS/MusicButton"));
         switches.ShowState();
     }

@@ -1,6 +1,9 @@
 namespace Quillo.Game.UI;
 
-/// <summary>The kinds of panel. The names are also the level table's game kinds and the panel table's keys.</summary>
+/// <summary>
+/// The kinds of panel. The names are also the level table's game kinds and the panel table's keys. The parents' panels
+/// come after the others, so that every earlier value keeps its number.
+/// </summary>
 public enum UIPanelType
 {
     MainMenu = 0,
@@ -42,4 +45,7 @@ public enum UIPanelType
     UserAgreement = 36,
     About = 37,
     Payment = 38,
+    ParentGate = 39,
+    ParentsCorner = 40,
+    Rest = 41,
 }

@@ -3,14 +3,17 @@ using Quillo.Engine.Input;
 using Quillo.Engine.Objects;
 using Quillo.Game.Core;
 using Quillo.Game.Panels;
+using Quillo.Game.Panels.Statistics;
 using Quillo.Game.UI;
+using Quillo.Protocol.Config;
 using Quillo.Protocol.Records;
 
 namespace Quillo.EndToEnd.Tests.Window;
 
 /// <summary>
 /// The screens a parent reads, drawn by the real window under Xvfb for a child with a known record: the statistics
-/// chart. Screenshots land beside those of the walk ("screenshots").
+/// chart, the settings with the way to the parents' corner, the grown-up gate, the corner itself with its chart and its
+/// confirmation, and the rest panel. Screenshots land beside those of the walk ("screenshots").
 /// </summary>
 public sealed class ParentScreensTests : IDisposable
 {
@@ -34,6 +37,44 @@ public sealed class ParentScreensTests : IDisposable
             AssertBarDrawn(shot, panel.Chart!.Bar(score.Ability, mistakes: false).GameObject, score.Passed, green: true);
             AssertBarDrawn(shot, panel.Chart.Bar(score.Ability, mistakes: true).GameObject, score.Mistakes, green: false);
         }
+    }
+
+    [Fact]
+    public void The_parents_corner_draws_its_chart_behind_the_gate_and_the_rest_panel_its_face()
+    {
+        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
+        SignIn(game, (1, 0), (2, 3), (6, 2), (9, 4));
+
+        UIManager.Instance.PushPanel(UIPanelType.Setting);
+        game.RunFrames(60);
+        Shoot(game, "settings");
+        UIManager.Instance.PushPanel(UIPanelType.ParentGate);
+        game.RunFrames(60);
+        var gate = Assert.IsType<ParentGatePanel>(game.TopPanel);
+        Shoot(game, "parent-gate");
+
+        gate.OnDigit(gate.Question!.Answer / 10);
+        gate.OnDigit(gate.Question.Answer % 10);
+        Shoot(game, "parent-gate-typed");
+        UIManager.Instance.PopPanel();
+        UIManager.Instance.PushPanel(UIPanelType.ParentsCorner);
+        game.RunFrames(60);
+        var corner = Assert.IsType<ParentsCornerPanel>(game.TopPanel);
+        var shot = Shoot(game, "parents-corner");
+        var scores = AbilityCount.Of(Model.user_info!.levelInfos, LevelcfgMgr.GetcfgIntelligenceType);
+        foreach (var score in scores)
+        {
+            AssertBarDrawn(shot, corner.Chart!.Bar(score.Ability, mistakes: false).GameObject, score.Passed, green: true);
+            AssertBarDrawn(shot, corner.Chart.Bar(score.Ability, mistakes: true).GameObject, score.Mistakes, green: false);
+        }
+
+        corner.OnDeleteButton();
+        game.RunFrames(10);
+        Shoot(game, "parents-corner-delete");
+        corner.OnCancelDelete();
+        UIManager.Instance.PushPanel(UIPanelType.Rest);
+        game.RunFrames(60);
+        Shoot(game, "rest");
     }
 
     /// <summary>Signs a child with these level records in, as a login reply would, and opens the map.</summary>
@@ -61,14 +102,16 @@ public sealed class ParentScreensTests : IDisposable
     {
         var path = Path.Combine(WindowWalkTests.ScreenshotFolder, name + ".png");
         game.Screenshot(path);
-        return Texture2D.LoadPng(File.ReadAllBytes(path));
+        var picture = Texture2D.LoadPng(File.ReadAllBytes(path));
+        Assert.True(picture.GetPixels().Distinct().Count() > 64, $"the screenshot {name} is almost uniform");
+        return picture;
     }
 
     /// <summary>The middle of a counting bar shows its colour (green or orange); above an empty bar's base the card stays white.</summary>
     private static void AssertBarDrawn(Texture2D shot, GameObject bar, int count, bool green)
     {
         var point = HeadlessPointer.ScreenPointOf(bar);
-        var (x, y) = ((int)point.X, (int)point.Y + (count == 0 ? 20 : 0));
+        var (x, y) = ((int)point.X, (int)point.Y + (count == 0 ? 7 : 0));
         var pixel = shot.GetPixel32(x, y);
         var coloured = green ? pixel.G > pixel.R + 40 && pixel.G > pixel.B + 40 : pixel.R > pixel.G + 30 && pixel.R > pixel.B + 80;
         Assert.True(coloured == count > 0, $"{bar.PathFromRoot()} ({count}) is drawn {pixel} at ({x}, {y})");

@@ -18,13 +18,24 @@ namespace Quillo.Game.Tests.Panels;
 /// </summary>
 public sealed class MenuRun : IDisposable
 {
-    public MenuRun(Action<TestContent>? arrangeContent = null, int? serverPort = null)
+    /// <param name="arrangeContent">Changes to the content before the game starts.</param>
+    /// <param name="serverPort">The game server's port; by default one nothing listens on.</param>
+    /// <param name="dataFolder">A data folder of the test's own, to start the game again on it; by default a new one.</param>
+    /// <param name="clock">The wall clock the game reads the local day from; by default the system's.</param>
+    public MenuRun(Action<TestContent>? arrangeContent = null, int? serverPort = null, string? dataFolder = null, TimeProvider? clock = null)
     {
-        Run = new GameRun(content =>
+        Run = new GameRun(
+            content =>
+            {
+                content.WriteClip("Sound/Dialog/" + MenuTexts.LockedVoice, 1);
+                arrangeContent?.Invoke(content);
+            },
+            dataFolder: dataFolder);
+        if (clock is not null)
         {
-            content.WriteClip("Sound/Dialog/" + MenuTexts.LockedVoice, 1);
-            arrangeContent?.Invoke(content);
-        });
+            Run.World.SetService(clock);
+        }
+
         Run.Settings.ServerPort = serverPort ?? ClosedPort();
         Run.Start();
     }

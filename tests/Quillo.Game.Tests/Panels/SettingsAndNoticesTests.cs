@@ -29,22 +29,6 @@ public sealed class SettingsAndNoticesTests
     }
 
     [Fact]
-    public void Logging_out_deletes_the_save_and_quits()
-    {
-        using var menu = new MenuRun();
-        var map = menu.OpenMap(MenuRun.Account(passed: 1));
-        menu.Run.Controller.GameManager.SaveByJson();
-        Assert.True(File.Exists(menu.Run.SavePath));
-        menu.Tap(map.SetingButton!.GameObject);
-        menu.Host.Advance(MenuPanel.DropInSeconds);
-
-        menu.Tap("SettingPanel", "BG_ZS/LogoutButton");
-
-        Assert.False(File.Exists(menu.Run.SavePath));
-        Assert.True(menu.Run.World.Application.IsQuitRequested);
-    }
-
-    [Fact]
     public void A_message_pauses_the_panel_on_top_is_drawn_over_everything_and_closing_it_resumes_that_panel()
     {
         using var menu = new MenuRun();

@@ -6,16 +6,20 @@ namespace Quillo.Game.Tests.Support;
 
 /// <summary>
 /// One run of the game in the headless host over <see cref="TestContent"/>, with its own data folder and captured log.
-/// Ends the run-wide state when disposed, so the next run starts fresh.
+/// Ends the run-wide state when disposed, so the next run starts fresh. A data folder handed in belongs to the test, which
+/// can start the game again on it as a restart does.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun(Action<TestContent>? arrangeContent = null, bool shippedContent = false)
+    private readonly bool ownsDataFolder;
+
+    public GameRun(Action<TestContent>? arrangeContent = null, bool shippedContent = false, string? dataFolder = null)
     {
         QuilloGame.ResetRunState();
         Content = TestContent.Create(shippedContent);
         arrangeContent?.Invoke(Content);
-        DataFolder = Path.Combine(Directory.CreateTempSubdirectory("quillo-data-").FullName, "Quillo");
+        ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Directory.CreateTempSubdirectory("quillo-data-").FullName, "Quillo");
         Host = new HeadlessHost(Content.Root, Log);
         Settings = new GameSettings { DataFolder = DataFolder };
         QuilloGame.Install(World, Settings);
@@ -63,6 +67,9 @@ public sealed class GameRun : IDisposable
     {
         QuilloGame.ResetRunState();
         Content.Dispose();
-        Directory.Delete(Path.GetDirectoryName(DataFolder)!, recursive: true);
+        if (ownsDataFolder)
+        {
+            Directory.Delete(Path.GetDirectoryName(DataFolder)!, recursive: true);
+        }
     }
 }

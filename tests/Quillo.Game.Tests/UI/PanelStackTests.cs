@@ -197,7 +197,7 @@ public sealed class PanelStackTests
             run.Panels.PopPanel();
         }
 
-        Assert.Equal(29, kinds.Count);
+        Assert.Equal(32, kinds.Count);
         Assert.Equal(kinds.Count, run.Panels.CanvasTransform.GameObject.Children.Count(c => c.Name.EndsWith("(Clone)", StringComparison.Ordinal)));
     }
 }

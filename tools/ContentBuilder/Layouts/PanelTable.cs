@@ -11,6 +11,7 @@ public static class PanelTable
         "MainMenu", "Successful", "Setting", "Store", "Warrning", "LogIn", "BattleConfirmation", "Achievement", "Statistics",
         "QZTB", "HX", "QZTBTR", "ZBT", "LX", "LXCS", "Suspend", "XXL", "DTLTB", "ZBTDT", "TSQT", "MG", "Supermarket", "LXHT",
         "HXFull", "PrivacyPolicy", "Prompt", "UserAgreement", "About", "Payment",
+        "ParentGate", "ParentsCorner", "Rest",
     ];
 
     private static readonly Dictionary<string, string> Exceptions = new(StringComparer.Ordinal) { ["MainMenu"] = "MainPanel" };

@@ -25,7 +25,7 @@ public sealed class AbilityBarChart : Component
     {
         ArgumentNullException.ThrowIfNull(scores);
         var largest = scores.Count == 0 ? 0 : scores.Max(s => Math.Max(s.Passed, s.Mistakes));
-        float Height(int count) => count <= 0 || largest <= 0 ? 0 : Math.Max(MinimumBarHeight, fullHeight * count / largest);
+        float Height(int count) => count <= 0 || largest <= 0 ? 0 : Math.Max(MinimumBarHeight, fullHeight * ((float)count / largest));
         return scores.Select(s => (Height(s.Passed), Height(s.Mistakes))).ToList();
     }
 

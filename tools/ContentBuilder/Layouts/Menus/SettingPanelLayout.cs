@@ -4,7 +4,7 @@ using static Quillo.ContentBuilder.Layouts.Menus.MenuColours;
 
 namespace Quillo.ContentBuilder.Layouts.Menus;
 
-/// <summary>The settings of the map: the two sound switches, quit, sign out.</summary>
+/// <summary>The settings of the map: the two sound switches, quit, sign out, and the parents' corner.</summary>
 public sealed class SettingPanelLayout : ILayoutTemplate
 {
     public string Path => "Prefab/UIPanel/SettingPanel";
@@ -19,7 +19,8 @@ public sealed class SettingPanelLayout : ILayoutTemplate
             Button("SoundEffectButton", "voice", (-270, 110), (150, 160), "音效", 38, Brown),
             Button("MusicButton", "sound", (0, 110), (150, 160), "音乐", 38, Brown),
             Button("ExitGameButton", "ButtonClose", (270, 110), (150, 160), "退出游戏", 38, Brown),
-            PillButton("LogoutButton", "PillRed", (0, -120), (380, 116), "退出登录", 44),
+            PillButton("LogoutButton", "PillRed", (-210, -120), (380, 116), "退出登录", 44),
+            PillButton("ParentsButton", "PillPurple", (210, -120), (380, 116), "家长中心", 44),
         ]),
         PillButton("OKButton", "PillGreen", (0, -300), (320, 124), "确定", 48),
     ]);
