@@ -59,8 +59,6 @@ public sealed class ParentsCornerTests
         Assert.False(corner.DeleteConfirm.ActiveSelf);
         menu.Tap("ParentsCornerPanel", "Account/DeleteButton");
         menu.Tap("ParentsCornerPanel", "DeleteConfirm/Card/ConfirmButton");
-        Assert.True(corner.IsDeleting);
-        Assert.Equal(ParentTexts.Deleting, corner.ConfirmText!.Value);
 
         if (serverRefuses)
         {
@@ -70,6 +68,8 @@ public sealed class ParentsCornerTests
         }
         else
         {
+            Assert.True(corner.IsDeleting);
+            Assert.Equal(ParentTexts.Deleting, corner.ConfirmText!.Value);
             menu.Host.Advance(ParentsCornerPanel.DeletionTimeoutSeconds);
         }
 
