@@ -35,6 +35,9 @@ public sealed class ParentGatePanel : MenuPanel
 
     private ParentGate Gate => ParentGate.Of(World);
 
+    // It stands still: a parent who is asked wants to answer at once.
+    protected override bool DropsIn => false;
+
     public override void OnEnter()
     {
         base.OnEnter();

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
 using Quillo.Game.Core;
+using Quillo.Game.Panels.Parents;
 using Quillo.Game.UI;
 using Quillo.Protocol.Config;
 using Quillo.Protocol.Net;
@@ -57,6 +58,15 @@ public sealed class PaymentPanel : MenuPanel
     {
         Panels.PopPanel();
         PlayClick();
+    }
+
+    /// <summary>The pay button spends money, so a grown-up answers the gate before the order is asked for.</summary>
+    public void OnPayButtonTapped()
+    {
+        if (GameModel is { CurItemId.Length: > 0 })
+        {
+            ParentGate.Ask(World, OnPaymentButton);
+        }
     }
 
     /// <summary>Asks the server for a prepay order of the chosen pack at its price in whole fen. No click sound.</summary>
@@ -133,7 +143,7 @@ public sealed class PaymentPanel : MenuPanel
     protected override void FindWidgets()
     {
         CloseButton = ButtonAt("CloseButton", OnCloseButton);
-        PaymentButton = ButtonAt("PayImage/PayButton", OnPaymentButton);
+        PaymentButton = ButtonAt("PayImage/PayButton", OnPayButtonTapped);
         OnPriceText = Widget<Text>("BG_ZS/Price/NumberText");
         DownPriceText = Widget<Text>("PayImage/PriceText");
         InformationText = Widget<Text>("InformationText");

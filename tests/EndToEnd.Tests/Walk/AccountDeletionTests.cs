@@ -1,9 +1,9 @@
-using System.Globalization;
 using Quillo.EndToEnd.Tests.Support;
 using Quillo.Game.Core;
 using Quillo.Game.Games;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
+using Quillo.Game.TestKit;
 using Quillo.Game.TestKit.Bots;
 using Quillo.Protocol.Net;
 
@@ -36,14 +36,8 @@ public sealed class AccountDeletionTests : IDisposable
         var settings = game.WaitForTop<SettingPanel>();
         game.Wait(DropInSeconds);
         game.Tap(settings, "BG_ZS/ParentsButton");
-        var gate = game.WaitForTop<ParentGatePanel>();
-        game.Wait(DropInSeconds);
-        foreach (var digit in gate.Question!.Answer.ToString(CultureInfo.InvariantCulture))
-        {
-            game.Tap(gate, "Keypad/Key" + digit);
-        }
-
-        game.Tap(gate, "Keypad/OKKey");
+        game.WaitForTop<ParentGatePanel>();
+        ParentGateAnswer.Give(game.Tap);
         var corner = game.WaitForTop<ParentsCornerPanel>();
         game.Wait(DropInSeconds);
         game.Tap(corner, "Account/DeleteButton");

@@ -5,6 +5,7 @@ using Quillo.Game.Core;
 using Quillo.Game.Games;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
+using Quillo.Game.TestKit;
 using Quillo.Game.TestKit.Bots;
 using Quillo.Game.UI;
 using Quillo.Protocol.Net;
@@ -69,6 +70,7 @@ public sealed class StoreWalkTests : IDisposable
 
         game.WeChat.AutoAnswer = WeChatAutoAnswer.Off;
         game.Tap(payment.PaymentButton!.GameObject);
+        ParentGateAnswer.Give(game.Tap);
         game.WaitUntil(() => game.WeChat.OpenDialog is not null, "the desktop pay dialog");
         var dialog = game.WeChat.OpenDialog!;
         Assert.Equal(("第21-90关", "￥6.00"), (dialog.Label("Sheet/ItemName").Value, dialog.Label("Sheet/Price").Value));

@@ -2,6 +2,7 @@ using Quillo.Engine.Graphics;
 using Quillo.Game.Core;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Login;
+using Quillo.Game.TestKit;
 using Quillo.Protocol.Net;
 
 namespace Quillo.EndToEnd.Tests.Window;
@@ -50,6 +51,7 @@ public sealed class StoreWindowWalkTests : IDisposable
         var payment = WaitForTop<PaymentPanel>(game);
         Shoot(game, "payment");
         game.Click(payment.PaymentButton!.GameObject);
+        ParentGateAnswer.Give(game.Click);
         game.WaitUntil(() => game.WeChat.OpenDialog is not null, "the desktop pay dialog");
         game.RunFrames(30);
         Shoot(game, "pay-dialog");

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quillo.Game.Panels;
 using Quillo.Game.Panels.Parents;
+using Quillo.Game.TestKit;
+using Quillo.Game.UI;
 
 namespace Quillo.Game.Tests.Panels;
 
@@ -117,6 +119,26 @@ public sealed class ParentGateTests
 
         Assert.Equal(!rightAnswer, File.Exists(menu.Run.SavePath));
         Assert.Equal(rightAnswer, menu.Run.World.Application.IsQuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pay_button_asks_a_grown_up_before_an_order_is_asked_for(bool rightAnswer)
+    {
+        using var menu = new MenuRun();
+        menu.OpenMap(MenuRun.Account(passed: 3, vip: 1));
+        menu.Model.CurItemId = StorePanel.Item21To90;
+        menu.Panels.PushPanel(UIPanelType.Payment);
+        var payment = Assert.IsType<PaymentPanel>(menu.Top);
+        var hint = payment.InformationText!.Value;
+
+        menu.Tap(payment.PaymentButton!.GameObject);
+        Assert.IsType<ParentGatePanel>(menu.Top);
+        ParentGateAnswer.Give(menu.Tap, rightAnswer);
+
+        Assert.Same(payment, menu.Top);
+        Assert.Equal(rightAnswer ? StoreTexts.OrderSent : hint, payment.InformationText.Value);
     }
 
     private static SettingPanel OpenSettings(MenuRun menu, bool openMap = true)

@@ -1,6 +1,7 @@
 using Quillo.Desktop.WeChat;
 using Quillo.Game.Bridge;
 using Quillo.Game.Panels;
+using Quillo.Game.TestKit;
 using Quillo.Game.Tests.Login;
 using Quillo.Game.UI;
 using Quillo.Server.Payment;
@@ -20,6 +21,7 @@ public sealed class PaymentRefusalTests
         var payment = (PaymentPanel)game.Panels.TopPanel!;
 
         game.Tap(payment.PaymentButton!.GameObject);
+        ParentGateAnswer.Give(game.Tap);
         game.RunUntil(() => game.Message is not null, "the refusal");
 
         Assert.Equal(StoreTexts.OrderRefusedMessage, game.Message);

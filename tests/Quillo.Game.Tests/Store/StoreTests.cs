@@ -3,6 +3,7 @@ using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
 using Quillo.Game.Core;
 using Quillo.Game.Panels;
+using Quillo.Game.TestKit;
 using Quillo.Game.Tests.Net;
 using Quillo.Game.Tests.Panels;
 using Quillo.Protocol.Config;
@@ -136,6 +137,7 @@ public sealed class StoreTests
         menu.Tap(store.Button_21_90!.GameObject);
         var payment = Assert.IsType<PaymentPanel>(menu.Top);
         menu.Tap(payment.PaymentButton!.GameObject);
+        ParentGateAnswer.Give(menu.Tap);
         Assert.Equal(StoreTexts.OrderSent, payment.InformationText!.Value);
         Assert.False(payment.PaymentButton.Interactable);
 
