@@ -1,6 +1,7 @@
 using Quillo.Game.Games;
 using Quillo.Game.TestKit.Bots.LX;
 using Quillo.Game.TestKit.Bots.Sorting;
+using Quillo.Game.TestKit.Bots.XXL;
 
 namespace Quillo.Game.TestKit.Bots;
 
@@ -20,6 +21,7 @@ public static class LevelBots
         ["QZTB"] = Sorting,
         ["QZTBTR"] = Sorting,
         ["LX"] = new LxLevelBot(),
+        ["XXL"] = new XxlLevelBot(),
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -1,9 +1,11 @@
 using Quillo.ContentBuilder.Kinds.LX;
 using Quillo.ContentBuilder.Kinds.QZTB;
 using Quillo.ContentBuilder.Kinds.QZTBTR;
+using Quillo.ContentBuilder.Kinds.XXL;
 using Quillo.Game.Games.LX;
 using Quillo.Game.Games.QZTB;
 using Quillo.Game.Games.QZTBTR;
+using Quillo.Game.Games.XXL;
 using Quillo.Game.UI;
 
 namespace Quillo.ContentBuilder.Kinds;
@@ -23,7 +25,7 @@ public static class KindCatalogue
         GameKind.Placeholder(UIPanelType.ZBT, "Content/Space/HorizontalLayout"),
         GameKind.Of<LXPanel>(UIPanelType.LX, new LinePairsPlayArea(), new LxGenerator()),
         GameKind.Placeholder(UIPanelType.LXCS, "Content/Details/Image", "Content/CleanUpButton", "LineDrawerCS"),
-        GameKind.Placeholder(UIPanelType.XXL, "Content/Details/Element"),
+        GameKind.Of<XXLPanel>(UIPanelType.XXL, new MatchBoardPlayArea(), new XxlGenerator()),
         GameKind.Placeholder(UIPanelType.DTLTB, "Content"),
         GameKind.Placeholder(UIPanelType.ZBTDT, "Content"),
         GameKind.Placeholder(UIPanelType.TSQT, "Paint"),

@@ -2,7 +2,7 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
 
-namespace Quillo.Game.Games;
+namespace Quillo.Game.Games.XXL;
 
 /// <summary>A picture of the match board; its dragged copy shows the picture's element and carries its identity.</summary>
 public sealed class DragMeXXL : DragSource

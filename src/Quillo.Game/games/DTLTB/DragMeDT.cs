@@ -3,7 +3,7 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Core;
 
-namespace Quillo.Game.Games;
+namespace Quillo.Game.Games.DTLTB;
 
 /// <summary>A prop of the drag-into-place kind; its dragged copy is 80 × 80 and carries the prop's element id.</summary>
 public sealed class DragMeDT : DragSource

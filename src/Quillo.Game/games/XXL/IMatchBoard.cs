@@ -1,6 +1,6 @@
 using Quillo.Engine.Objects;
 
-namespace Quillo.Game.Games;
+namespace Quillo.Game.Games.XXL;
 
 /// <summary>The panel of the match board: it also knows which picture is being dragged.</summary>
 public interface IMatchBoard : ICountingPanel

@@ -3,7 +3,7 @@ using Quillo.Engine.Layout;
 using Quillo.Engine.UI;
 using Quillo.Protocol.Config;
 
-namespace Quillo.Game.Games;
+namespace Quillo.Game.Games.DTLTB;
 
 /// <summary>
 /// A place on a background picture (DTLTB). Its label "Text" names the identity it accepts; the first right prop is

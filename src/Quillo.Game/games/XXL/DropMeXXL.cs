@@ -3,7 +3,7 @@ using Quillo.Engine.Input;
 using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 
-namespace Quillo.Game.Games;
+namespace Quillo.Game.Games.XXL;
 
 /// <summary>
 /// A picture of the match board as a drop target (XXL): a picture of the same identity dropped on it makes both
@@ -24,6 +24,13 @@ public sealed class DropMeXXL : DropTarget
         Vanish(ts.Find(DragMeXXL.PictureChild)?.GetComponent<Image>());
     }
 
+    /// <summary>Whether <paramref name="picture"/> has vanished from the board by a match.</summary>
+    public static bool HasVanished(GameObject picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        return picture.GetComponent<Image>() is { RaycastTarget: false };
+    }
+
     protected override bool StoreCarrier(PointerEventData eventData)
     {
         if (GetDropElementXXL(eventData) is not { } carrier)
@@ -40,13 +47,17 @@ public sealed class DropMeXXL : DropTarget
 
     protected override void ApplyDropRule()
     {
+        // The picture let go here is the one this drag began on. The panel's last drag start can be another picture
+        // while two fingers drag, and a picture that vanished under one finger while another held it matches nothing.
         var panel = OwningPanel<GamePanel>();
-        if (panel is not IMatchBoard board || board.CurDragIng is not { IsDestroyed: false } dragged || dragged == GameObject)
+        if (panel is not ICountingPanel board || dropElementXXL is not { IsDestroyed: false } carrier
+            || carrier.GameObject == GameObject || HasVanished(carrier.GameObject))
         {
             return;
         }
 
-        var draggedIdentity = dragged.GetComponent<ElementXXL>()?.ElementID;
+        var dragged = carrier.GameObject;
+        var draggedIdentity = carrier.ElementID;
         var ownIdentity = GetComponent<ElementXXL>()?.ElementID;
         if (draggedIdentity is not null && string.Equals(draggedIdentity, ownIdentity, StringComparison.Ordinal))
         {
