@@ -58,7 +58,6 @@ public static class LevelScenario
         }
         finally
         {
-            QuilloGame.ResetRunState();
             Directory.Delete(data, recursive: true);
         }
     }

@@ -12,7 +12,7 @@ namespace Quillo.Game.TestKit;
 /// <summary>
 /// A game played the way a child plays it: open a level's play scene, tap and drag, wait, look at what is on top.
 /// It drives any play surface: the headless host on its manual clock (<see cref="Start"/>, which also installs the
-/// game and ends its run-wide state when disposed), or a game another fixture started, in its window or headless.
+/// game), or a game another fixture started, in its window or headless.
 /// </summary>
 public sealed class GameDriver : IDisposable
 {
@@ -30,7 +30,6 @@ public sealed class GameDriver : IDisposable
 
     private GameDriver(GameContentFolder content, int screenWidth, int screenHeight)
     {
-        QuilloGame.ResetRunState();
         _content = content;
         _dataFolder = Directory.CreateTempSubdirectory("quillo-data-").FullName;
         var host = new HeadlessHost(content.Root);
@@ -54,13 +53,13 @@ public sealed class GameDriver : IDisposable
     /// <summary>The clips the game started since the level opened (or <see cref="ClearSounds"/>), in order.</summary>
     public IReadOnlyList<string> SoundsStarted => Surface.SoundsStarted;
 
-    public Model Model => Model.Instance ?? throw new InvalidOperationException("The game has not started.");
+    public Model Model => GameServices.Of(World).KeptModel ?? throw new InvalidOperationException("The game has not started.");
 
     public Controller Controller => Controller.FindIn(World) ?? throw new InvalidOperationException("No scene with a controller is loaded.");
 
-    public UIManager Panels => UIManager.Instance;
+    public UIManager Panels => GameServices.Of(World).Panels;
 
-    public BasePanel? TopPanel => Model.Instance is null ? null : Panels.TopPanel;
+    public BasePanel? TopPanel => GameServices.Of(World).KeptModel is null ? null : Panels.TopPanel;
 
     /// <summary>True when the Successful panel is the panel on top.</summary>
     public bool SuccessfulPanelIsOnTop => TopPanel?.GameObject.Name == SuccessfulPanelObjectName;
@@ -140,7 +139,6 @@ public sealed class GameDriver : IDisposable
             return;
         }
 
-        QuilloGame.ResetRunState();
         _content.Dispose();
         Directory.Delete(_dataFolder!, recursive: true);
     }

@@ -79,7 +79,8 @@ public sealed class WeChatSignInTests
         var held = new TaskCompletionSource();
         stub.Answer = request => WeChatApiStub.LikeWeChat(request) with { Release = request.Field("code") == "slow" ? held.Task : null };
         var log = new CapturedLog();
-        await using var server = await StartAsync(stub, timeout: TimeSpan.FromMilliseconds(300), log: log);
+        // Long enough for the quick answer on a busy machine; the slow one is held until the end.
+        await using var server = await StartAsync(stub, timeout: TimeSpan.FromSeconds(1), log: log);
 
         var reply = await server.Client.SendAsync(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = "slow" });
 

@@ -193,13 +193,15 @@ public sealed class DesktopWeChatPlugin : IAndroidActivity
     }
 
     /// <summary>The name and price of the pack being paid, as WeChat Pay shows the order's goods.</summary>
-    private static (string Name, string Price) PackOnOrder()
+    private (string Name, string Price) PackOnOrder()
     {
-        var model = Model.Instance;
+        var game = GameServices.Of(_world);
+        var model = game.KeptModel;
         var itemId = model?.CurWxReturn?.itemID is { Length: > 0 } ordered ? ordered : model?.CurItemId;
-        var name = ItemcfgMgr.GetcfgName(itemId) ?? DefaultPackName;
+        var item = game.Tables.Items.Find(itemId);
+        var name = item?.name ?? DefaultPackName;
         // The full-width yuan sign: the game's font draws the GB 2312 set, which has no narrow one.
-        var price = decimal.TryParse(ItemcfgMgr.GetcfgPrice(itemId), NumberStyles.Number, CultureInfo.InvariantCulture, out var yuan)
+        var price = decimal.TryParse(item?.Price, NumberStyles.Number, CultureInfo.InvariantCulture, out var yuan)
             ? "￥" + yuan.ToString("0.00", CultureInfo.InvariantCulture)
             : string.Empty;
         return (name, price);
@@ -227,7 +229,7 @@ public sealed class DesktopWeChatPlugin : IAndroidActivity
     private void Reply(string callback, string text) =>
         _world.RealTimers.After(0, () =>
         {
-            if (AndroidConnecter.Instance is { IsDestroyed: false } bridge && ReferenceEquals(bridge.World, _world))
+            if (GameServices.Of(_world).KeptBridge is { IsDestroyed: false } bridge)
             {
                 bridge.ReceivePluginMessage(callback, text);
             }

@@ -89,7 +89,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     /// <summary>
     /// Opens the window and the sound device, loads the font and installs the engine's UI into the world with the
     /// window's text measurer, sound output and pointer feed; give it a world without the engine UI installed yet.
-    /// The world's screen takes the window's size.
+    /// The world's screen takes the window's size, and the world becomes current on the calling flow, which drives it.
     /// </summary>
     /// <exception cref="DisplayUnavailableException">No window could be opened (no display).</exception>
     /// <exception cref="FileNotFoundException">The font file is missing.</exception>
@@ -97,6 +97,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
+        world.MakeCurrent();
         var logger = (loggerFactory ?? NullLoggerFactory.Instance).CreateLogger<DesktopHost>();
         if (!File.Exists(fontFile))
         {

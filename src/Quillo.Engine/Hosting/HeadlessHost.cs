@@ -16,10 +16,14 @@ public sealed class HeadlessHost
     {
     }
 
-    /// <summary>Hosts a world, installing the engine UI with a recording audio output unless it is installed already.</summary>
+    /// <summary>
+    /// Hosts a world, installing the engine UI with a recording audio output unless it is installed already. The world
+    /// becomes current on the calling flow, which drives it from then on.
+    /// </summary>
     public HeadlessHost(World world)
     {
         World = world;
+        World.MakeCurrent();
         World.Application.Platform = "Headless";
         EngineUi.Install(World, new RecordingAudioOutput());
         Audio = World.GetService<AudioService>()?.Output as RecordingAudioOutput;

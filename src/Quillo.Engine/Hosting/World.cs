@@ -18,11 +18,20 @@ namespace Quillo.Engine.Hosting;
 /// One frame, in this order: started hooks of new components; fixed physics steps for the game time
 /// elapsed; pointer events; every-frame hooks in tree order; timers, coroutines and tweens; destroys and a
 /// requested scene load committed. The host draws afterwards.
+/// <para>
+/// Several worlds can run in one process. <see cref="Current"/> is the world whose code runs on a thread or async
+/// flow: the world whose frame or scene load is running there, else the one a host made current for the flow that
+/// made the host. It flows into the threads and tasks started from there, so a receive thread started in a frame
+/// belongs to that frame's world.
+/// </para>
 /// </remarks>
 public sealed class World
 {
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
     private readonly List<IEngineSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
+    private readonly List<ICurrentWorldService> _currentWorldServices = [];
     private double _fixedAccumulator;
 
     public World(ResourceStore resources, ILoggerFactory? loggerFactory = null)
@@ -38,6 +47,9 @@ public sealed class World
         Components = new ComponentRegistry();
         Templates = new TemplateInstantiator(this);
     }
+
+    /// <summary>The world whose code runs on this thread or async flow; none outside every world.</summary>
+    public static World? Current => CurrentWorld.Value;
 
     public ResourceStore Resources { get; }
 
@@ -81,7 +93,49 @@ public sealed class World
         return system;
     }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    /// <summary>Makes a service available by its type; one with a front door of its own follows this world's turns as the current one.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        if (service is ICurrentWorldService follower && !_currentWorldServices.Contains(follower))
+        {
+            _currentWorldServices.Add(follower);
+            if (ReferenceEquals(Current, this))
+            {
+                follower.OnWorldEntered();
+            }
+        }
+    }
+
+    /// <summary>Makes this world <see cref="Current"/> on the calling flow until the scope is disposed.</summary>
+    public CurrentWorldScope Enter()
+    {
+        var previous = CurrentWorld.Value;
+        if (ReferenceEquals(previous, this))
+        {
+            return default;
+        }
+
+        SwitchCurrent(previous, this);
+        return new CurrentWorldScope(this, previous);
+    }
+
+    /// <summary>Makes this world <see cref="Current"/> on the calling flow from now on: a host does so for the flow that drives it.</summary>
+    public void MakeCurrent()
+    {
+        var previous = CurrentWorld.Value;
+        if (!ReferenceEquals(previous, this))
+        {
+            SwitchCurrent(previous, this);
+        }
+    }
+
+    internal static void SwitchCurrent(World? from, World? to)
+    {
+        from?.NotifyCurrentWorldServices(entered: false);
+        CurrentWorld.Value = to;
+        to?.NotifyCurrentWorldServices(entered: true);
+    }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
@@ -177,9 +231,10 @@ public sealed class World
 
     private GameObject? FindActive(Func<GameObject, bool> match) => ActiveObjects().FirstOrDefault(match);
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time, with this world current on the calling flow.</summary>
     public void RunFrame(double realSeconds)
     {
+        using var current = Enter();
         Time.BeginFrame(realSeconds);
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
@@ -202,6 +257,21 @@ public sealed class World
         foreach (var system in _systems.ToList())
         {
             system.OnFrameCommitted();
+        }
+    }
+
+    private void NotifyCurrentWorldServices(bool entered)
+    {
+        foreach (var follower in _currentWorldServices)
+        {
+            if (entered)
+            {
+                follower.OnWorldEntered();
+            }
+            else
+            {
+                follower.OnWorldLeft();
+            }
         }
     }
 

@@ -38,9 +38,10 @@ public sealed class SceneManager(World world)
         _pendingLoad = name;
     }
 
-    /// <summary>Replaces the active scene now; the host uses it for the first scene.</summary>
+    /// <summary>Replaces the active scene now, with its world current on the calling flow; the host uses it for the first scene.</summary>
     public void LoadImmediately(string name)
     {
+        using var current = world.Enter();
         _pendingLoad = null;
         var build = _definitions.TryGetValue(name, out var definition)
             ? definition

@@ -106,7 +106,7 @@ public sealed partial class AndroidConnecter
         }
 
         model.SetUserInfo(model.platform, Openid, refresh_token, access_token, profile.nickname, profile.headimgurl);
-        model.GetJsonMessage(WireModel.SignIn, RequestOperate.WeChatSignIn, Model.user_info!, null, null, null);
+        model.GetJsonMessage(WireModel.SignIn, RequestOperate.WeChatSignIn, Game.UserInfo!, null, null, null);
     }
 
     private Uri? WebApiBase() => WeChatWebApi.BaseAddress(Settings.WeChatApiHost);

@@ -54,8 +54,8 @@ public sealed partial class AndroidConnecter : Component
     public string? access_token;
     public string? refresh_token;
 
-    /// <summary>The one live bridge of the run.</summary>
-    public static AndroidConnecter? Instance { get; private set; }
+    /// <summary>The one live bridge of the current game's run.</summary>
+    public static AndroidConnecter? Instance => GameServices.Current?.KeptBridge;
 
     /// <summary>The hub of the current scene. The kept bridge outlives the scene it was made in, so a hub gone with its scene is looked up again.</summary>
     public Controller? ctrl
@@ -75,7 +75,9 @@ public sealed partial class AndroidConnecter : Component
 
     private GameSettings Settings => World.GetService<GameSettings>() ?? new GameSettings();
 
-    private Model? GameModel => ctrl?.model ?? Model.Instance;
+    private GameServices Game => GameServices.Of(World);
+
+    private Model? GameModel => ctrl?.model ?? Game.KeptModel;
 
     // A call can come before the bridge's first frame (a panel started in the same frame), so the activity is also looked up on use.
     private IAndroidActivity? Activity => jo ??= World.GetService<IAndroidActivity>();
@@ -166,7 +168,7 @@ public sealed partial class AndroidConnecter : Component
         }
 
         model.SetUserInfo(model.platform, str, refresh_token, access_token, UserName, HeadImage);
-        model.GetJsonMessage(WireModel.SignIn, RequestOperate.WeChatSignIn, Model.user_info!, null, null, null);
+        model.GetJsonMessage(WireModel.SignIn, RequestOperate.WeChatSignIn, Game.UserInfo!, null, null, null);
     }
 
     /// <summary>The share outcome: a failure word, or a success, which claims the share reward from the server.</summary>
@@ -180,7 +182,7 @@ public sealed partial class AndroidConnecter : Component
         }
 
         AppendDebugText(BridgeTexts.ShareSucceededPrefix + str + "\r\n");
-        if (GameModel is not { } model || Model.user_info is not { } user)
+        if (GameModel is not { } model || Game.UserInfo is not { } user)
         {
             // Without a signed-in account there is no one to reward: the child hears the share worked, not of a reward.
             Logger.LogWarning("A share succeeded while no account is signed in; no reward was asked for.");
@@ -204,7 +206,7 @@ public sealed partial class AndroidConnecter : Component
         }
 
         SetStatus(BridgeTexts.PaySucceededStatus);
-        if (GameModel is { } model && Model.user_info is { } user)
+        if (GameModel is { } model && Game.UserInfo is { } user)
         {
             model.GetJsonMessage(WireModel.Shop, RequestOperate.PaymentDone, user, null, null, model.CurWxReturn);
         }
@@ -235,12 +237,13 @@ public sealed partial class AndroidConnecter : Component
 
     protected override void OnCreate()
     {
-        Instance = RunWideInstance.Claim(Instance, this);
+        var game = Game;
+        game.KeptBridge = RunWideInstance.Claim(game.KeptBridge, this);
     }
 
     protected override void OnStart()
     {
-        if (!ReferenceEquals(Instance, this))
+        if (!ReferenceEquals(Game.KeptBridge, this))
         {
             return;
         }
@@ -275,9 +278,9 @@ public sealed partial class AndroidConnecter : Component
     protected override void OnDestroy()
     {
         ReleaseWebRequests();
-        if (ReferenceEquals(Instance, this))
+        if (World.GetService<GameServices>() is { } game && ReferenceEquals(game.KeptBridge, this))
         {
-            Instance = null;
+            game.KeptBridge = null;
         }
     }
 
@@ -304,7 +307,7 @@ public sealed partial class AndroidConnecter : Component
     {
         try
         {
-            UIManager.Instance.PushPanelString(UIPanelType.Warrning, text);
+            Game.Panels.PushPanelString(UIPanelType.Warrning, text);
         }
         catch (PanelResourceException e)
         {

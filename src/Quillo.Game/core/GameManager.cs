@@ -25,15 +25,16 @@ public sealed class GameManager : Component
     /// </summary>
     public void LoadNewScene(string scene)
     {
+        var game = GameServices.Of(World);
         if (scene == TrainScene.Name && PlayTime.Of(World).IsUp)
         {
-            UIManager.Instance.PushPanel(UIPanelType.Rest);
+            game.Panels.PushPanel(UIPanelType.Rest);
             return;
         }
 
-        Globe.nextSceneName = scene;
-        UIManager.Instance.CloseAllPanel(UIPanelType.MainMenu);
-        World.Scenes.Load(Globe.nextSceneName);
+        game.NextSceneName = scene;
+        game.Panels.CloseAllPanel(UIPanelType.MainMenu);
+        World.Scenes.Load(scene);
     }
 
     /// <summary>Stops game time and mutes the effect channel.</summary>

@@ -1,8 +1,12 @@
 namespace Quillo.Game.Core;
 
-/// <summary>Run-wide scene bookkeeping.</summary>
+/// <summary>The scene bookkeeping of the current game (see <see cref="GameServices"/>).</summary>
 public static class Globe
 {
-    /// <summary>The scene last asked for by <see cref="GameManager.LoadNewScene"/>.</summary>
-    public static string? nextSceneName { get; set; }
+    /// <summary>The scene last asked for by <see cref="GameManager.LoadNewScene"/>; none where no game's world is current.</summary>
+    public static string? nextSceneName
+    {
+        get => GameServices.Current?.NextSceneName;
+        set => GameServices.RequireCurrent(nameof(Globe) + "." + nameof(nextSceneName)).NextSceneName = value;
+    }
 }

@@ -59,7 +59,7 @@ public partial class Model
             case WireModel.Account:
                 OnAccountDeletionReply(body.Operate);
                 break;
-            case WireModel.LevelResult or WireModel.Shop or WireModel.Wardrobe when user_info is { } local && body.UserInfo is { } received:
+            case WireModel.LevelResult or WireModel.Shop or WireModel.Wardrobe when Game.UserInfo is { } local && body.UserInfo is { } received:
                 OnAccountReply(body, local, received);
                 break;
         }
@@ -67,7 +67,7 @@ public partial class Model
 
     partial void DrainOneReply()
     {
-        if (jsonPoolQueue.TryDequeue(out var json))
+        if (Game.Replies.TryDequeue(out var json))
         {
             AnalysisJson(json);
         }
@@ -91,7 +91,7 @@ public partial class Model
             case ReplyOperate.SignInRefused:
                 Logger.LogInformation("登录失败！需要重新登录！");
                 Is_Successful_LogIn = false;
-                user_info = null;
+                Game.UserInfo = null;
                 break;
         }
 
@@ -103,7 +103,8 @@ public partial class Model
         Logger.LogInformation("登录成功！获取数据！");
         account.levelInfos ??= [];
         account.packageInfos ??= [];
-        user_info = account;
+        var game = Game;
+        game.UserInfo = account;
         Logger.LogInformation("user_info ={UserInfo}", account.ToLogString());
         foreach (var package in account.packageInfos)
         {
@@ -113,7 +114,7 @@ public partial class Model
             }
 
             Logger.LogInformation("packageInfos ={PackageInfo}", package);
-            package.ElementIcon = ElementcfgMgr.GetcfgElementIcon(package.ElementID.ToString(CultureInfo.InvariantCulture));
+            package.ElementIcon = game.Tables.Elements.Find(package.ElementID.ToString(CultureInfo.InvariantCulture))?.ElementIcon;
         }
 
         returnNumber = ReturnNumber.SignedIn;
@@ -223,7 +224,7 @@ public partial class Model
                     Logger.LogError(e, "The save of the deleted account could not be deleted: {Reason}", e.Message);
                 }
 
-                user_info = null;
+                Game.UserInfo = null;
                 Is_Successful_LogIn = false;
                 RestrictedLevelNum = 10;
                 CurLevelNum = 1;

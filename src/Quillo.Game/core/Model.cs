@@ -12,7 +12,8 @@ namespace Quillo.Game.Core;
 
 /// <summary>
 /// The game state. The first <see cref="Model"/> of a run is kept across scene changes and becomes
-/// <see cref="Instance"/>; every later one removes its object at the end of its first frame.
+/// <see cref="Instance"/>; every later one removes its object at the end of its first frame. The class-wide members
+/// are front doors over the current game's <see cref="GameServices"/>.
 /// </summary>
 public partial class Model : Component
 {
@@ -32,8 +33,6 @@ public partial class Model : Component
 
     private const string AvatarType = "Avatar";
     private const int FirstElementId = 1001;
-
-    private static int? elementMaxOverride;
 
     public bool IsUpdateMes;
     public bool IsUpdateRequired = true;
@@ -67,21 +66,25 @@ public partial class Model : Component
     private ILogger? _logger;
 
     /// <summary>The one <see cref="Model"/> of the run; none until the first scene has created its model.</summary>
-    public static Model? Instance { get; private set; }
+    public static Model? Instance => GameServices.Current?.KeptModel;
 
     /// <summary>The signed-in account, or a request account before a login reply; none when signed out.</summary>
-    public static UserInfo? user_info { get; set; }
+    public static UserInfo? user_info
+    {
+        get => GameServices.Current?.UserInfo;
+        set => GameServices.RequireCurrent(nameof(Model) + "." + nameof(user_info)).UserInfo = value;
+    }
 
     /// <summary>Reply texts waiting for the frame thread; filled by receive threads.</summary>
-    public static ReplyQueue jsonPoolQueue { get; } = new();
+    public static ReplyQueue jsonPoolQueue => GameServices.RequireCurrent(nameof(Model) + "." + nameof(jsonPoolQueue)).Replies;
 
     /// <summary>
     /// Data rows of the element table as last loaded. An assignment holds until the next time a model loads the tables.
     /// </summary>
     public static int ElementMAX
     {
-        get => elementMaxOverride ?? ElementcfgMgr.DataLineCount;
-        set => elementMaxOverride = value;
+        get => ElementMaxOf(GameServices.RequireCurrent(nameof(Model) + "." + nameof(ElementMAX)));
+        set => GameServices.RequireCurrent(nameof(Model) + "." + nameof(ElementMAX)).ElementMaxOverride = value;
     }
 
     /// <summary>The hub of the current scene. The kept model outlives the scene it was made in, so a hub gone with its scene is looked up again.</summary>
@@ -98,12 +101,16 @@ public partial class Model : Component
         }
     }
 
+    // A model made outside a scene (a rule check) belongs to the current game.
+    private GameServices Game => IsDestroyed ? GameServices.RequireCurrent(nameof(Model)) : GameServices.Of(World);
+
     // A model made outside a scene (a rule check) has no world to log to.
     private ILogger Logger => IsDestroyed ? NullLogger.Instance : _logger ??= World.CreateLogger(typeof(Model).FullName!);
 
     protected override void OnCreate()
     {
-        Instance = RunWideInstance.Claim(Instance, this);
+        var game = GameServices.Of(World);
+        game.KeptModel = RunWideInstance.Claim(game.KeptModel, this);
 
         _ctrl = Controller.FindIn(World);
         World.Time.TargetFrameRate = 60;
@@ -112,7 +119,7 @@ public partial class Model : Component
 
     protected override void OnStart()
     {
-        if (!ReferenceEquals(Instance, this))
+        if (!IsKept)
         {
             return;
         }
@@ -127,7 +134,7 @@ public partial class Model : Component
 
     protected override void OnUpdate()
     {
-        if (ReferenceEquals(Instance, this))
+        if (IsKept)
         {
             DrainOneReply();
         }
@@ -135,11 +142,13 @@ public partial class Model : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
+        if (IsKept)
         {
-            Instance = null;
+            Game.KeptModel = null;
         }
     }
+
+    private bool IsKept => World.GetService<GameServices>() is { } game && ReferenceEquals(game.KeptModel, this);
 
     /// <summary>Takes at most one reply text from <see cref="jsonPoolQueue"/> and applies it.</summary>
     partial void DrainOneReply();
@@ -147,7 +156,7 @@ public partial class Model : Component
     /// <summary>A fresh request account: the given values, 0 in the numbers, both lists absent.</summary>
     public void SetUserInfo(int platform, string? userID, string? userPwd, string? access_token, string? userName, string? userIcon)
     {
-        user_info = new UserInfo
+        Game.UserInfo = new UserInfo
         {
             platform = platform,
             userID = userID,
@@ -159,8 +168,11 @@ public partial class Model : Component
     }
 
     /// <summary>A new account with empty level records and the starting avatar.</summary>
-    public void CreateUserInfo(int platform, string? UserID, string? name, string? pwd, string? userIcon) =>
-        user_info = UserInfo.initializeInfo(platform, UserID, name, pwd, userIcon);
+    public void CreateUserInfo(int platform, string? UserID, string? name, string? pwd, string? userIcon)
+    {
+        var game = Game;
+        game.UserInfo = UserInfo.initializeInfo(game.Tables, platform, UserID, name, pwd, userIcon);
+    }
 
     /// <summary>The highest level number in the records, never less than 1.</summary>
     public int GetLevelGrade(List<SingleLevelInfo>? levelInfos) => LevelRules.GetLevelGrade(levelInfos);
@@ -178,15 +190,17 @@ public partial class Model : Component
     /// <summary>Appends the avatar rows among element IDs 1001 to 1000 + <see cref="ElementMAX"/>, in ID order.</summary>
     public void ObtainAvatarData()
     {
-        for (var n = FirstElementId; n <= 1000 + ElementMAX; n++)
+        var game = Game;
+        for (var n = FirstElementId; n <= 1000 + ElementMaxOf(game); n++)
         {
             var id = n.ToString(CultureInfo.InvariantCulture);
+            var found = game.Tables.Elements.Find(id);
             var row = new ElementCfg
             {
                 ElementID = id,
-                ElementIcon = ElementcfgMgr.GetcfgElementIcon(id),
-                ElementType = ElementcfgMgr.GetcfgElementType(id),
-                IdentifyID = ElementcfgMgr.GetcfgIdentifyID(id),
+                ElementIcon = found?.ElementIcon,
+                ElementType = found?.ElementType,
+                IdentifyID = found?.IdentifyID,
             };
             if (row.ElementType == AvatarType)
             {
@@ -200,6 +214,8 @@ public partial class Model : Component
 
     /// <summary>The decimal digits of <paramref name="key"/> alone, e.g. a level number out of an object name.</summary>
     public string RemoveNotNumber(string key) => Keep(key, digits: true);
+
+    private static int ElementMaxOf(GameServices game) => game.ElementMaxOverride ?? game.Tables.Elements.DataLineCount;
 
     private static string Keep(string key, bool digits)
     {
@@ -219,25 +235,17 @@ public partial class Model : Component
     /// <summary>Level, element and item tables, in that order; a fault stops the tables after it and is logged.</summary>
     private void LoadConfigurationTables()
     {
+        var game = Game;
         try
         {
-            LevelcfgMgr.LoadTextConfig(World.Resources.ReadText);
-            elementMaxOverride = null;
-            ElementcfgMgr.LoadTextConfig(World.Resources.ReadText);
-            ItemcfgMgr.LoadTextConfig(World.Resources.ReadText);
+            game.Tables.Levels.LoadTextConfig(World.Resources.ReadText);
+            game.ElementMaxOverride = null;
+            game.Tables.Elements.LoadTextConfig(World.Resources.ReadText);
+            game.Tables.Items.LoadTextConfig(World.Resources.ReadText);
         }
         catch (Exception e) when (e is ConfigTableException or ResourceNotFoundException or IOException)
         {
             Logger.LogError(e, "配置表加载失败: {Reason}", e.Message);
         }
-    }
-
-    /// <summary>Ends a run: the next model created becomes the instance, with no account and no waiting replies.</summary>
-    internal static void ResetRunState()
-    {
-        Instance = null;
-        user_info = null;
-        jsonPoolQueue.Clear();
-        elementMaxOverride = null;
     }
 }

@@ -11,7 +11,7 @@ namespace Quillo.Game.Net;
 
 /// <summary>
 /// One request to the game server on a connection of its own: connect, send the packed request, receive one
-/// packed reply on a background thread, queue its text in <see cref="Model.jsonPoolQueue"/>, close. With fallback
+/// packed reply on a background thread, queue its text in its game's <see cref="Model.jsonPoolQueue"/>, close. With fallback
 /// servers configured, a server that refuses or does not answer the connect is passed over for the next one;
 /// once connected, the request goes to that server alone.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class NetClient
 
     private readonly byte[] _data = new byte[BufferSize];
     private readonly Controller? ctrl;
+    private readonly ReplyQueue _replies;
     private readonly ILogger _logger;
     private readonly TimeSpan _connectTimeout;
     private readonly (string Ip, int Port)[] _servers;
@@ -45,6 +46,7 @@ public sealed class NetClient
         (ip, port) = _servers[StartIndex];
         _connectTimeout = settings.ConnectTimeout;
         ctrl = Controller.FindIn(world);
+        _replies = GameServices.Of(world).Replies;
         _logger = world.CreateLogger(typeof(NetClient).FullName!);
     }
 
@@ -129,7 +131,7 @@ public sealed class NetClient
             if (json is not null)
             {
                 _logger.LogDebug("接收到json = {Json}", ReplyLogText.Mask(json));
-                Model.jsonPoolQueue.Enqueue(json);
+                _replies.Enqueue(json);
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)

@@ -11,6 +11,7 @@ namespace Quillo.Game.UI;
 /// <summary>
 /// The panel stack of the run: the top panel is active, those below it are paused. Panels are made from the
 /// templates of the panel table under the scene's "Canvas", cached per kind, and hidden (never destroyed) on close.
+/// Each game has its own, kept in its <see cref="GameServices"/>.
 /// </summary>
 public sealed class UIManager
 {
@@ -20,8 +21,6 @@ public sealed class UIManager
     /// <summary>The copy of the login template, which <see cref="CloseAllPanel"/> leaves open.</summary>
     public const string LogInPanelObjectName = "LogInPanel" + TemplateInstantiator.CloneSuffix;
 
-    private static UIManager? _instance;
-
     private readonly World world;
     private readonly ILogger logger;
     private RectTransform? canvasTransform;
@@ -29,33 +28,15 @@ public sealed class UIManager
     private Dictionary<UIPanelType, BasePanel>? panelDict;
     private Stack<BasePanel>? panelStack;
 
-    private UIManager(World world)
+    internal UIManager(World world)
     {
         this.world = world;
         logger = world.CreateLogger(typeof(UIManager).FullName!);
         ParseUIPanelTypeJson();
     }
 
-    /// <summary>
-    /// The manager, made on first use and kept for the run. It is a plain object, so it reaches the engine
-    /// through the world of the run's kept <see cref="Model"/>, which exists once the first scene is created.
-    /// </summary>
-    public static UIManager Instance
-    {
-        get
-        {
-            var world = Model.Instance?.World
-                ?? throw new InvalidOperationException("The panel manager needs a running game: no Model has been created yet.");
-
-            // A manager left by an earlier world (a run that ended without a reset) belongs to that world alone.
-            if (_instance is null || !ReferenceEquals(_instance.world, world))
-            {
-                _instance = new UIManager(world);
-            }
-
-            return _instance;
-        }
-    }
+    /// <summary>The current game's manager (see <see cref="GameServices"/>), made on first use and kept for the run.</summary>
+    public static UIManager Instance => GameServices.RequireCurrent(nameof(UIManager) + "." + nameof(Instance)).Panels;
 
     /// <summary>The current scene's root container, looked up again when the one held went with its scene.</summary>
     public RectTransform CanvasTransform
@@ -196,7 +177,4 @@ public sealed class UIManager
         logger.LogError(inner, "{Message}", message);
         return new PanelResourceException(panelType, message, inner);
     }
-
-    /// <summary>Ends a run: the next use makes a new manager with an empty stack and cache.</summary>
-    internal static void ResetRunState() => _instance = null;
 }

@@ -2,26 +2,40 @@ namespace Quillo.Protocol.Config;
 
 /// <summary>
 /// One comma-separated table keyed by its first column. Loads publish a fresh map, so
-/// threads reading an earlier load (the embedded server) never see it half built.
+/// threads reading an earlier load never see it half built.
 /// </summary>
-internal sealed class ConfigTable<TRow>(string resourceName, int fieldCount, Func<string[], TRow> makeRow)
+public sealed class ConfigTable<TRow>
     where TRow : class
 {
     private const int HeaderLineCount = 2;
 
+    private readonly string resourceName;
+    private readonly int fieldCount;
+    private readonly Func<string[], TRow> makeRow;
     private readonly Lock loadLock = new();
     private Dictionary<string, TRow> rows = new(StringComparer.Ordinal);
     private string? text;
     private int dataLineCount;
 
+    internal ConfigTable(string resourceName, int fieldCount, Func<string[], TRow> makeRow)
+    {
+        this.resourceName = resourceName;
+        this.fieldCount = fieldCount;
+        this.makeRow = makeRow;
+    }
+
     public IReadOnlyDictionary<string, TRow> Rows => Volatile.Read(ref rows);
 
+    /// <summary>The text last handed over by <see cref="LoadTextConfig"/>.</summary>
     public string? Text => Volatile.Read(ref text);
 
+    /// <summary>Data lines of the last table text, duplicates included; set before any row is added.</summary>
     public int DataLineCount => Volatile.Read(ref dataLineCount);
 
+    /// <summary>The row of <paramref name="key"/>, or none when the table has no such row.</summary>
     public TRow? Find(string? key) => key is not null && Rows.TryGetValue(key, out var row) ? row : null;
 
+    /// <summary>Reads the table's resource through <paramref name="loadTextResource"/> and adds its rows.</summary>
     public void LoadTextConfig(Func<string, string> loadTextResource)
     {
         ArgumentNullException.ThrowIfNull(loadTextResource);
@@ -30,6 +44,8 @@ internal sealed class ConfigTable<TRow>(string resourceName, int fieldCount, Fun
         BuildDictionary(loaded);
     }
 
+    /// <summary>Adds the rows of <paramref name="configText"/> whose keys are not loaded yet.</summary>
+    /// <exception cref="ConfigTableException">A data line has too few fields; the rows before it stay.</exception>
     public void BuildDictionary(string configText)
     {
         ArgumentNullException.ThrowIfNull(configText);

@@ -1,11 +1,12 @@
 namespace Quillo.Protocol.Config;
 
-/// <summary>The element table, keyed by the element ID as decimal text.</summary>
+/// <summary>The element table of the current <see cref="ConfigTables"/>, keyed by the element ID as decimal text.</summary>
 public static class ElementcfgMgr
 {
     public const string Elementcfg = "Elementcfg";
 
-    private static readonly ConfigTable<ElementCfg> Table = new(Elementcfg, ElementCfg.FieldCount, ElementCfg.FromFields);
+    // The tables current on this flow: those of the running game.
+    private static ConfigTable<ElementCfg> Table => ConfigTables.RequireCurrent().Elements;
 
     public static IReadOnlyDictionary<string, ElementCfg> ElementInfoDict => Table.Rows;
 

@@ -1,11 +1,12 @@
 namespace Quillo.Protocol.Config;
 
-/// <summary>The item table (level packs), keyed by the item ID.</summary>
+/// <summary>The item table (level packs) of the current <see cref="ConfigTables"/>, keyed by the item ID.</summary>
 public static class ItemcfgMgr
 {
     public const string LevelcfgFile = "Item";
 
-    private static readonly ConfigTable<Item> Table = new(LevelcfgFile, Item.FieldCount, Item.FromFields);
+    // The tables current on this flow: those of the running game.
+    private static ConfigTable<Item> Table => ConfigTables.RequireCurrent().Items;
 
     public static IReadOnlyDictionary<string, Item> ItemInfoDict => Table.Rows;
 

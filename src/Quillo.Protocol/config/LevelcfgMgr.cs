@@ -1,11 +1,12 @@
 namespace Quillo.Protocol.Config;
 
-/// <summary>The level table, keyed by the level number as decimal text.</summary>
+/// <summary>The level table of the current <see cref="ConfigTables"/>, keyed by the level number as decimal text.</summary>
 public static class LevelcfgMgr
 {
     public const string LevelcfgFile = "Levelcfg";
 
-    private static readonly ConfigTable<LevelCfg> Table = new(LevelcfgFile, LevelCfg.FieldCount, LevelCfg.FromFields);
+    // The tables current on this flow: those of the running game.
+    private static ConfigTable<LevelCfg> Table => ConfigTables.RequireCurrent().Levels;
 
     public static IReadOnlyDictionary<string, LevelCfg> LevelInfoDict => Table.Rows;
 

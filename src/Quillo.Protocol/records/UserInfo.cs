@@ -34,8 +34,12 @@ public sealed class UserInfo
 
     public List<PackageInfo>? packageInfos { get; set; }
 
-    /// <summary>A new account holding the starting avatar, whose icon comes from the element table.</summary>
-    public static UserInfo initializeInfo(int platform, string? UserID, string? name, string? pwd, string? userIcon) => new()
+    /// <summary>A new account holding the starting avatar, whose icon comes from the current element table.</summary>
+    public static UserInfo initializeInfo(int platform, string? UserID, string? name, string? pwd, string? userIcon) =>
+        initializeInfo(ConfigTables.RequireCurrent(), platform, UserID, name, pwd, userIcon);
+
+    /// <summary>A new account holding the starting avatar, whose icon comes from the element table of <paramref name="tables"/>.</summary>
+    public static UserInfo initializeInfo(ConfigTables tables, int platform, string? UserID, string? name, string? pwd, string? userIcon) => new()
     {
         platform = platform,
         userID = UserID,
@@ -48,7 +52,7 @@ public sealed class UserInfo
             new PackageInfo
             {
                 ElementID = StartingAvatarId,
-                ElementIcon = ElementcfgMgr.GetcfgElementIcon(StartingAvatarId.ToString(CultureInfo.InvariantCulture)),
+                ElementIcon = tables.Elements.Find(StartingAvatarId.ToString(CultureInfo.InvariantCulture))?.ElementIcon,
                 IsCurUse = 1,
             },
         ],

@@ -40,9 +40,14 @@ internal sealed partial class GameListener : IAsyncDisposable
         var socket = Bind(endPoint, backlog, fallBackToAnyPort, logger);
         var listener = new GameListener(socket, handler, maxConnections, logger);
         var loops = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
-        for (var i = 0; i < loops; i++)
+
+        // A server started from inside a game (the embedded one) must not carry that game's current world into its requests.
+        using (ExecutionContext.SuppressFlow())
         {
-            listener._acceptLoops.Add(Task.Run(listener.AcceptLoopAsync));
+            for (var i = 0; i < loops; i++)
+            {
+                listener._acceptLoops.Add(Task.Run(listener.AcceptLoopAsync));
+            }
         }
 
         return listener;
@@ -79,26 +84,32 @@ internal sealed partial class GameListener : IAsyncDisposable
 
     private static Socket Bind(IPEndPoint endPoint, int backlog, bool fallBackToAnyPort, ILogger logger)
     {
-        var socket = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            socket.Bind(endPoint);
+            return BindAndListen(endPoint, backlog);
         }
         catch (SocketException error) when (error.SocketErrorCode == SocketError.AddressAlreadyInUse && fallBackToAnyPort && endPoint.Port != 0)
         {
             LogPortTaken(logger, endPoint.Port);
-            socket.Dispose();
-            socket = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(endPoint.Address, 0));
+            return BindAndListen(new IPEndPoint(endPoint.Address, 0), backlog);
+        }
+    }
+
+    // Two servers starting at once can both bind the port; then the second one's listen is what finds it taken.
+    private static Socket BindAndListen(IPEndPoint endPoint, int backlog)
+    {
+        var socket = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(endPoint);
+            socket.Listen(backlog);
+            return socket;
         }
         catch
         {
             socket.Dispose();
             throw;
         }
-
-        socket.Listen(backlog);
-        return socket;
     }
 
     private async Task AcceptLoopAsync()

@@ -27,20 +27,17 @@ public sealed class GameTables
     public int ItemCount => _items.Count;
 
     /// <summary>
-    /// Loads the tables of <paramref name="contentFolder"/> into the run-wide table managers (rows already
-    /// loaded stay as they are) and takes the server's view of them.
+    /// Loads the tables of <paramref name="contentFolder"/> into a set of the server's own, apart from any game's in
+    /// the same process, and takes the server's view of them.
     /// </summary>
-    public static GameTables Load(string contentFolder)
-    {
-        ConfigTables.LoadFromContentFolder(contentFolder);
-        return FromLoadedTables();
-    }
+    public static GameTables Load(string contentFolder) => From(ConfigTables.FromContentFolder(contentFolder));
 
-    public static GameTables FromLoadedTables()
+    public static GameTables From(ConfigTables tables)
     {
+        ArgumentNullException.ThrowIfNull(tables);
         var prices = new Dictionary<int, int>();
         var icons = new Dictionary<int, string?>();
-        foreach (var (key, row) in ElementcfgMgr.ElementInfoDict)
+        foreach (var (key, row) in tables.Elements.Rows)
         {
             if (!TryParseInt(key, out var elementId))
             {
@@ -55,7 +52,7 @@ public sealed class GameTables
         }
 
         var items = new Dictionary<int, ShopItem>();
-        foreach (var (key, row) in ItemcfgMgr.ItemInfoDict)
+        foreach (var (key, row) in tables.Items.Rows)
         {
             if (TryParseInt(key, out var itemId)
                 && TryParsePriceFen(row.Price, out var priceFen)

@@ -16,7 +16,7 @@ namespace Quillo.EndToEnd.Tests.Support;
 /// <summary>
 /// One start of the game as the desktop program makes it (the same bootstrap, settings and server choice), hosted
 /// headless on a manual clock over the shipped content, played with simulated fingers. Disposing it is quitting the
-/// game: the embedded server stops and the run-wide state ends, while the data folder stays for the next start.
+/// game: the embedded server stops and the run ends with its world, while the data folder stays for the next start.
 /// </summary>
 public sealed class EndToEndGame : IDisposable
 {
@@ -34,7 +34,6 @@ public sealed class EndToEndGame : IDisposable
 
     private EndToEndGame(string dataFolder, IReadOnlyDictionary<string, string?> settings)
     {
-        QuilloGame.ResetRunState();
         DataFolder = dataFolder;
         _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
         Host = new HeadlessHost(ContentLocator.Locate(), _loggers);
@@ -69,9 +68,9 @@ public sealed class EndToEndGame : IDisposable
     /// <summary>The desktop WeChat stand-in in place of the phone plug-in.</summary>
     public DesktopWeChatPlugin WeChat => _bootstrap.WeChat ?? throw new InvalidOperationException("The game is not installed.");
 
-    public Model Model => Model.Instance ?? throw new InvalidOperationException("The game has not started.");
+    public Model Model => GameServices.Of(World).KeptModel ?? throw new InvalidOperationException("The game has not started.");
 
-    public BasePanel? TopPanel => UIManager.Instance.TopPanel;
+    public BasePanel? TopPanel => GameServices.Of(World).Panels.TopPanel;
 
     public string TopPanelName => TopPanel?.GameObject.Name ?? "none";
 
@@ -108,7 +107,7 @@ public sealed class EndToEndGame : IDisposable
                 throw new TimeoutException($"Waited {maxSeconds} s for {what}; the top panel is {TopPanelName}.{Environment.NewLine}{Log}");
             }
 
-            SpinWait.SpinUntil(() => Model.jsonPoolQueue.Count > 0, TimeSpan.FromMilliseconds(2));
+            SpinWait.SpinUntil(() => GameServices.Of(World).Replies.Count > 0, TimeSpan.FromMilliseconds(2));
             Host.RunFrame();
         }
     }
@@ -125,7 +124,6 @@ public sealed class EndToEndGame : IDisposable
     public void Dispose()
     {
         _bootstrap.Dispose();
-        QuilloGame.ResetRunState();
         _loggers.Dispose();
     }
 }

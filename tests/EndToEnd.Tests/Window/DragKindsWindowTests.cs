@@ -9,6 +9,7 @@ namespace Quillo.EndToEnd.Tests.Window;
 /// wrong move included, a screenshot after the first drop ("screenshots/drag-&lt;kind&gt;.png" under the test's
 /// output), the Successful panel at the end, and the frame times of the play beside the screenshots.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class DragKindsWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-drag-").FullName;

@@ -10,6 +10,7 @@ namespace Quillo.EndToEnd.Tests.Window;
 /// a screenshot after the second line ("screenshots/line-&lt;kind&gt;.png" under the test's output), the Successful
 /// panel at the end, and the frame times of the play beside the screenshots.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-lines-").FullName;

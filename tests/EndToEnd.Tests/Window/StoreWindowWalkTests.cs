@@ -11,6 +11,7 @@ namespace Quillo.EndToEnd.Tests.Window;
 /// The store and the payment in the real window: the store of a new player, the share, the store with the packs, the
 /// payment panel and the desktop pay dialog, with a screenshot of each saved under the test's output ("store-screenshots").
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class StoreWindowWalkTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-store-window-").FullName;
@@ -32,6 +33,8 @@ public sealed class StoreWindowWalkTests : IDisposable
         game.Click(game.WeChat.OpenDialog!.Root.FindRequired("Sheet/AllowButton"));
         var map = WaitForTop<MainPanel>(game);
 
+        // The map's version question is answered before the store opens over it, as that answer can bring the map back on top.
+        game.WaitUntil(() => !game.Driver.Model.IsUpdateRequired, "the version reply");
         game.Click(map.ShopButton!.GameObject);
         var store = WaitForTop<StorePanel>(game);
         Shoot(game, "store-vip0");

@@ -39,7 +39,6 @@ public sealed class WindowGame : IPlaySurface, IDisposable
 
     public WindowGame(string dataFolder, IReadOnlyDictionary<string, string?> settings)
     {
-        QuilloGame.ResetRunState();
         _display = new XvfbDisplay(alwaysPrivate: true);
         _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
         var content = ContentLocator.Locate();
@@ -75,7 +74,7 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     /// <summary>The desktop WeChat stand-in, whose dialogs the walk answers with the mouse.</summary>
     public DesktopWeChatPlugin WeChat => _bootstrap.WeChat ?? throw new InvalidOperationException("The game is not installed.");
 
-    public BasePanel? TopPanel => Model.Instance is null ? null : UIManager.Instance.TopPanel;
+    public BasePanel? TopPanel => GameServices.Of(World) is { KeptModel: not null } game ? game.Panels.TopPanel : null;
 
     /// <summary>The game's own CPU time of every frame run so far, in order.</summary>
     public IReadOnlyList<FrameTime> Frames => _frames;
@@ -167,7 +166,6 @@ public sealed class WindowGame : IPlaySurface, IDisposable
         _bootstrap.Dispose();
         _mouse.Dispose();
         Host.Dispose();
-        QuilloGame.ResetRunState();
         _loggers.Dispose();
         _display.Dispose();
     }

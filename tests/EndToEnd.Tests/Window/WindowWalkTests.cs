@@ -17,6 +17,7 @@ namespace Quillo.EndToEnd.Tests.Window;
 /// prompt, the login panel, the WeChat dialog, the map, level 1 and its result, with a screenshot of each saved under
 /// the test's output ("screenshots"), and every frame's CPU time written beside them.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-window-").FullName;
@@ -49,6 +50,9 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
 
         var map = WaitForTop<MainPanel>(game);
         game.WaitUntil(() => map.CurlevelDisplay is not null, "the level map");
+
+        // The map's version question is answered before any dialog opens over it, as that answer can bring the map back on top.
+        game.WaitUntil(() => !game.Driver.Model.IsUpdateRequired, "the version reply");
         Shoot(game, "map");
         var page = map.pageView!.currentPageIndex;
         game.Swipe(new Vector2(1000, 450), new Vector2(300, 450));

@@ -9,12 +9,11 @@ namespace Quillo.Content.Tests.Levels;
 
 /// <summary>Each game kind is joined up: the level table names only kinds the game plays, each with its layout and its bot.</summary>
 [Collection(TablesCollection.Name)]
-public sealed class KindRegistrationTests(LoadedTables tables)
+public sealed class KindRegistrationTests(LoadedTables tables) : CommittedTablesTest(tables)
 {
     [Fact]
     public void Every_level_is_played_by_a_registered_kind_with_a_panel()
     {
-        Assert.NotNull(tables);
         var problems = new List<string>();
         foreach (var (levelId, row) in LevelcfgMgr.LevelInfoDict.OrderBy(r => int.Parse(r.Key, CultureInfo.InvariantCulture)))
         {

@@ -5,7 +5,7 @@ using Quillo.Protocol.Config;
 namespace Quillo.Content.Tests.Levels;
 
 [Collection(TablesCollection.Name)]
-public sealed class LevelTableTests(LoadedTables tables)
+public sealed class LevelTableTests(LoadedTables tables) : CommittedTablesTest(tables)
 {
     private static readonly string[] Abilities = ["辨别能力", "专注能力", "思维能力", "想象能力", "观察能力"];
 
@@ -14,7 +14,7 @@ public sealed class LevelTableTests(LoadedTables tables)
     [Fact]
     public void Every_level_row_is_consistent_with_its_kind()
     {
-        var context = new LevelCheckContext(tables);
+        var context = new LevelCheckContext(Committed);
         var problems = new List<string>();
         foreach (var levelId in LevelcfgMgr.LevelInfoDict.Keys.OrderBy(k => int.Parse(k, CultureInfo.InvariantCulture)))
         {

@@ -1,7 +1,7 @@
 namespace Quillo.Content.Tests.Support;
 
-/// <summary>The table managers are run-wide, so every test that reads them shares one load and runs alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The tests that read the committed tables share one load of them; nothing writes to it.</summary>
+[CollectionDefinition(Name)]
 public sealed class TablesCollection : ICollectionFixture<LoadedTables>
 {
     public const string Name = "Committed tables";

@@ -5,7 +5,7 @@ using Quillo.Protocol.Config;
 namespace Quillo.Content.Tests.Tables;
 
 [Collection(TablesCollection.Name)]
-public sealed class ElementTableTests(LoadedTables tables)
+public sealed class ElementTableTests(LoadedTables tables) : CommittedTablesTest(tables)
 {
     private IEnumerable<ElementCfg> Avatars => ElementcfgMgr.ElementInfoDict.Values.Where(e => e.ElementType == "Avatar");
 
@@ -23,7 +23,7 @@ public sealed class ElementTableTests(LoadedTables tables)
     public void Avatars_have_whole_gold_prices_and_portraits()
     {
         var problems = Avatars
-            .Where(a => !int.TryParse(a.IdentifyID, NumberStyles.None, CultureInfo.InvariantCulture, out _) || !tables.PortraitAtlas.Names.Contains(a.ElementIcon ?? ""))
+            .Where(a => !int.TryParse(a.IdentifyID, NumberStyles.None, CultureInfo.InvariantCulture, out _) || !Committed.PortraitAtlas.Names.Contains(a.ElementIcon ?? ""))
             .Select(a => $"{a.ElementID}: price \"{a.IdentifyID}\", portrait \"{a.ElementIcon}\"");
         Assert.Empty(problems);
     }
@@ -32,7 +32,7 @@ public sealed class ElementTableTests(LoadedTables tables)
     public void Game_elements_show_pictures_of_the_ui_atlas()
     {
         var elements = ElementcfgMgr.ElementInfoDict.Values.Where(e => e.ElementType != "Avatar").ToList();
-        Assert.Empty(elements.Where(e => !tables.UiAtlas.Names.Contains(e.ElementIcon ?? "")).Select(e => $"{e.ElementID}: {e.ElementIcon}"));
+        Assert.Empty(elements.Where(e => !Committed.UiAtlas.Names.Contains(e.ElementIcon ?? "")).Select(e => $"{e.ElementID}: {e.ElementIcon}"));
         Assert.True(elements.Select(e => e.ElementIcon).Distinct().Count() >= 200, "fewer than 200 distinct element pictures");
         Assert.Empty(elements.Where(e => (e.IdentifyID ?? "").Contains('_')).Select(e => e.ElementID));
     }

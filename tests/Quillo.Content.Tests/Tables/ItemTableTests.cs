@@ -5,7 +5,7 @@ using Quillo.Protocol.Config;
 namespace Quillo.Content.Tests.Tables;
 
 [Collection(TablesCollection.Name)]
-public sealed class ItemTableTests
+public sealed class ItemTableTests(LoadedTables tables) : CommittedTablesTest(tables)
 {
     [Theory]
     [InlineData("10002", "2")]

@@ -10,7 +10,7 @@ namespace Quillo.Game.Tests.Bridge;
 public sealed class WebLoginTests
 {
     private const string Code = "0a1B&c=d+e f#中";
-    private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(300);
+    private static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(1);
 
     public static TheoryData<string, string> Failures() => new()
     {
@@ -94,7 +94,8 @@ public sealed class WebLoginTests
             _ => WeChatApiStub.LikeWeChat(request) with { Release = held.Task },
         };
         await using var game = await LoginRun.StartServerAsync();
-        StartGame(game, stub, failure == "unreachable" ? "http://127.0.0.1:" + ClosedPort() : null);
+        // Only the slow answer waits out the time-out; the others get a time-out a busy machine cannot reach.
+        StartGame(game, stub, failure == "unreachable" ? "http://127.0.0.1:" + ClosedPort() : null, failure == "slow" ? ShortTimeout : TimeSpan.FromSeconds(10));
         var bridge = game.Bridge;
         (bridge.Openid, bridge.access_token, bridge.refresh_token, bridge.UserName, bridge.HeadImage) = ("old-openid", "old-access", "old-refresh", "旧名字", "old-head");
         var debugBefore = bridge.DebugText!.Value;

@@ -1,8 +1,10 @@
 using Quillo.Engine.Hosting;
 using Quillo.Game.Core;
+using Quillo.Game.Tests.Net;
 using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
 using Quillo.Protocol.Config;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Core;
@@ -102,6 +104,37 @@ public sealed class GameStateTests
         Assert.NotSame(oldPanels, UIManager.Instance);
         Assert.Same(second.World.Find(UIManager.CanvasObjectName)?.Transform, UIManager.Instance.CanvasTransform);
         Assert.Equal("LogInPanel(Clone)", UIManager.Instance.OpenPanels[^1].GameObject.Name);
+    }
+
+    [Fact]
+    public void Two_games_run_side_by_side_each_with_its_own_state_panels_tables_and_replies()
+    {
+        using var first = new GameRun(content => content.WriteTable("Item", FixtureTables.Item.Replace("10002,6,", "10002,7,", StringComparison.Ordinal))).Start();
+        Model.user_info = new UserInfo { userID = "first" };
+        using var second = new GameRun().Start();
+        Model.user_info = new UserInfo { userID = "second" };
+
+        GameServices.Of(first.World).Replies.Enqueue(Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = "1.0.3" }));
+        second.Host.RunFrame();
+        Assert.Null(second.Model.latestVersion);
+        first.Host.RunFrame();
+
+        Assert.Equal(("1.0.3", null), (first.Model.latestVersion, second.Model.latestVersion));
+        Assert.Equal(("first", "second"), (GameServices.Of(first.World).UserInfo?.userID, Model.user_info?.userID));
+        Assert.Equal("6", ItemcfgMgr.GetcfgPrice("10002"));
+        Assert.Same(second.Model, Model.Instance);
+        Assert.Same(second.Panels, UIManager.Instance);
+        using (first.World.Enter())
+        {
+            Assert.Equal("7", ItemcfgMgr.GetcfgPrice("10002"));
+            Assert.Equal("first", Model.user_info?.userID);
+            Assert.Same(first.Model, Model.Instance);
+            Assert.Same(first.Panels, UIManager.Instance);
+            Assert.Same(first.World.Find(UIManager.CanvasObjectName)?.Transform, UIManager.Instance.CanvasTransform);
+        }
+
+        Assert.NotSame(first.Panels.TopPanel, second.Panels.TopPanel);
+        Assert.Equal("6", ItemcfgMgr.GetcfgPrice("10002"));
     }
 
     [Fact]

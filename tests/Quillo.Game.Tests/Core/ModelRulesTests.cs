@@ -1,4 +1,5 @@
 using Quillo.Game.Core;
+using Quillo.Game.Tests.Support;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Core;
@@ -62,6 +63,8 @@ public sealed class ModelRulesTests
     [Fact]
     public void Set_user_info_makes_a_fresh_request_account()
     {
+        // A model outside a scene keeps its account in the current game.
+        using var run = new GameRun();
         Model.user_info = new UserInfo { goldValue = 500, VipValue = 3, levelInfos = [] };
 
         _model.SetUserInfo(1, "openid", "refresh", "token", "小明", "icon");
@@ -72,6 +75,5 @@ public sealed class ModelRulesTests
         Assert.Equal((0, 0, 0), (user.id, user.VipValue, user.goldValue));
         Assert.Null(user.levelInfos);
         Assert.Null(user.packageInfos);
-        QuilloGame.ResetRunState();
     }
 }

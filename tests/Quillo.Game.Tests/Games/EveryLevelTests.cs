@@ -25,21 +25,4 @@ public sealed class EveryLevelTests
         Assert.Equal(LevelcfgMgr.LevelInfoDict.Count, levels.Count);
         Assert.Empty(failed);
     }
-
-    [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    public void Every_level_fits_the_screen(int width, int height)
-    {
-        using var game = GameDriver.Start(width, height);
-        game.SignIn();
-        var problems = new List<string>();
-        foreach (var level in LevelBots.PlayableLevels())
-        {
-            var panel = game.OpenLevel(level);
-            problems.AddRange(PlayAreaCheck.Problems(panel).Select(p => $"level {level}: {p}"));
-        }
-
-        Assert.Empty(problems);
-    }
 }

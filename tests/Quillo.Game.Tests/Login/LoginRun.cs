@@ -23,7 +23,7 @@ namespace Quillo.Game.Tests.Login;
 /// </summary>
 public sealed class LoginRun : IAsyncDisposable
 {
-    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(30);
 
     private readonly string _serverData;
     private GameRun? _run;
@@ -113,7 +113,7 @@ public sealed class LoginRun : IAsyncDisposable
 
     /// <summary>
     /// Runs frames until <paramref name="done"/> holds, waiting between frames for the server's replies (they arrive
-    /// on receive threads); fails after ten seconds of real time.
+    /// on receive threads); fails after thirty seconds of real time.
     /// </summary>
     public void RunUntil(Func<bool> done, string waitingFor)
     {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Quillo.Game.Core;
+using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Net;
@@ -8,7 +9,7 @@ namespace Quillo.Game.Tests.Net;
 /// <summary>Several servers configured: a request goes to the first that takes the connection.</summary>
 public sealed class NetClientFallbackTests
 {
-    private static readonly string VersionReply = Packed.Envelope(0, 10, new UserInfo { userID = "1.0.3" });
+    private static readonly string VersionReply = Packed.Envelope(WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = "1.0.3" });
 
     [Fact]
     public async Task A_refusing_server_is_passed_over_and_the_next_request_starts_with_the_one_that_answered()
@@ -18,8 +19,8 @@ public sealed class NetClientFallbackTests
         net.Run.Settings.FallbackServers.Add($"127.0.0.1:{net.Server.Port}");
         net.Bridge.DebugText!.Value = "started";
 
-        await net.SendAsync(0, 0);
-        await net.SendAsync(0, 0);
+        await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
+        await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
         Assert.Equal([VersionReply, VersionReply], NetRun.Queued);
         var failures = net.Bridge.DebugText.Value.Split("\r\n")[1..];
@@ -38,9 +39,10 @@ public sealed class NetClientFallbackTests
         await using var net = NetRun.Start(Packed.Reply(VersionReply));
         net.Run.Settings.ServerPort = ((IPEndPoint)silent.LocalEndPoint!).Port;
         net.Run.Settings.FallbackServers.Add($"127.0.0.1:{net.Server.Port}");
-        net.Run.Settings.ConnectTimeout = TimeSpan.FromMilliseconds(300);
+        // Long enough for the answering server on a busy machine; the silent one waits it out.
+        net.Run.Settings.ConnectTimeout = TimeSpan.FromSeconds(2);
 
-        await net.SendAsync(0, 0);
+        await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
         Assert.Equal([VersionReply], NetRun.Queued);
         Assert.Contains("timed out", net.Bridge.DebugText!.Value, StringComparison.OrdinalIgnoreCase);
@@ -54,7 +56,7 @@ public sealed class NetClientFallbackTests
         net.Run.Settings.FallbackServers.AddRange([$"127.0.0.1:{ClosedPort()}", "not-an-address:1"]);
         net.Bridge.DebugText!.Value = "started";
 
-        net.Model.GetJsonMessage(1, 1, new UserInfo { userID = "abc" }, null, null, null);
+        net.Model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { userID = "abc" }, null, null, null);
 
         Assert.Equal(2, net.Bridge.DebugText.Value.Split("\r\n")[1..].Count(line => line.Contains("SocketException", StringComparison.Ordinal)));
         Assert.Contains(net.Run.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), line => line.Contains("服务器地址设置无效", StringComparison.Ordinal));

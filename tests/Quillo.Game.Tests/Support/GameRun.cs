@@ -6,8 +6,8 @@ namespace Quillo.Game.Tests.Support;
 
 /// <summary>
 /// One run of the game in the headless host over <see cref="TestContent"/>, with its own data folder and captured log.
-/// Ends the run-wide state when disposed, so the next run starts fresh. A data folder handed in belongs to the test, which
-/// can start the game again on it as a restart does.
+/// Its world is current on the test's flow from the start, so the game's class-wide names reach this run. A data folder
+/// handed in belongs to the test, which can start the game again on it as a restart does.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -15,7 +15,6 @@ public sealed class GameRun : IDisposable
 
     public GameRun(Action<TestContent>? arrangeContent = null, bool shippedContent = false, string? dataFolder = null)
     {
-        QuilloGame.ResetRunState();
         Content = TestContent.Create(shippedContent);
         arrangeContent?.Invoke(Content);
         ownsDataFolder = dataFolder is null;
@@ -41,11 +40,11 @@ public sealed class GameRun : IDisposable
 
     public PanelJournal Journal { get; } = new();
 
-    public Model Model => Model.Instance ?? throw new InvalidOperationException("No scene has been started.");
+    public Model Model => GameServices.Of(World).KeptModel ?? throw new InvalidOperationException("No scene has been started.");
 
     public Controller Controller => Controller.FindIn(World) ?? throw new InvalidOperationException("No scene with a controller is loaded.");
 
-    public UIManager Panels => UIManager.Instance;
+    public UIManager Panels => GameServices.Of(World).Panels;
 
     public string SavePath => Path.Combine(DataFolder, SaveFile.FileName);
 
@@ -65,7 +64,6 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        QuilloGame.ResetRunState();
         Content.Dispose();
         if (ownsDataFolder)
         {

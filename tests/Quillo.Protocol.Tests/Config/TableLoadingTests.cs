@@ -2,14 +2,14 @@ using Quillo.Protocol.Config;
 
 namespace Quillo.Protocol.Tests.Config;
 
-[Collection(RunWideTablesCollection.Name)]
-public sealed class TableLoadingTests : IDisposable
+public sealed class TableLoadingTests
 {
     private const string Header = "LevelID,IntelligenceType,LevelName,GameType,NumberOfGroups,NumberOfElements,ElementID,GroupName,"
         + "GroupTypeID,LevelDescription,ElementIDVoice,GroupNameVoice,DescriptionVoice,DrawingBoardBG,IsSelectionColor\n"
         + "关卡,能力,名称,类型,组数,元素数,元素,组名,组类型,说明,元素语音,组语音,说明语音,背景,选色\n";
 
-    public TableLoadingTests() => ConfigTables.ClearAll();
+    // The class-wide managers read the set current on the test's own flow, so every test starts from an empty set of its own.
+    public TableLoadingTests() => ConfigTables.Current = new ConfigTables();
 
     public static TheoryData<string, string, string, string?, string?> LevelTables => new()
     {
@@ -24,8 +24,6 @@ public sealed class TableLoadingTests : IDisposable
         { "empty text", string.Empty, "1", null, null },
         { "a header of one line is dropped with the first data line", "only header\n" + Level("1", "LX", "1") + "\n" + Level("2", "HX", "0"), "1", null, null },
     };
-
-    public void Dispose() => ConfigTables.ClearAll();
 
     [Theory]
     [MemberData(nameof(LevelTables))]
@@ -130,7 +128,7 @@ public sealed class TableLoadingTests : IDisposable
             File.WriteAllText(Path.Combine(folder, "Elementcfg.txt"), "ID\nid\n1001,TX_01,Avatar,0\n1002,TX_02,Avatar,30\n", bom);
             File.WriteAllText(Path.Combine(folder, "Item.txt"), "ID\nid\n10002,6,a,b,1,0\n", bom);
 
-            ConfigTables.LoadFromContentFolder(root.FullName);
+            ConfigTables.Current!.LoadFromContentFolder(root.FullName);
 
             Assert.Equal("LX", LevelcfgMgr.GetcfgGameType("1"));
             Assert.Equal(2, ElementcfgMgr.DataLineCount);
@@ -157,6 +155,27 @@ public sealed class TableLoadingTests : IDisposable
         Assert.Empty(ElementcfgMgr.ElementInfoDict);
         ElementcfgMgr.LoadTextConfig(Read);
         Assert.Equal("TX_01", ElementcfgMgr.GetcfgElementIcon("1001"));
+    }
+
+    [Fact]
+    public async Task The_managers_read_the_set_current_on_their_own_flow_and_refuse_without_one()
+    {
+        LevelcfgMgr.BuildDictionary(Header + Level("1", "QZTB", "1") + "\n");
+
+        var other = await Task.Run(() =>
+        {
+            ConfigTables.Current = new ConfigTables();
+            LevelcfgMgr.BuildDictionary(Header + Level("1", "LX", "0") + "\n");
+            return LevelcfgMgr.GetcfgGameType("1");
+        });
+        var none = await Task.Run(() =>
+        {
+            ConfigTables.Current = null;
+            return Record.Exception(() => LevelcfgMgr.GetcfgGameType("1"));
+        });
+
+        Assert.Equal(("QZTB", "LX"), (LevelcfgMgr.GetcfgGameType("1"), other));
+        Assert.IsType<InvalidOperationException>(none);
     }
 
     [Fact]

@@ -3,12 +3,9 @@ using Quillo.Protocol.Records;
 
 namespace Quillo.Protocol.Tests.Records;
 
-[Collection(RunWideTablesCollection.Name)]
-public sealed class InitializeInfoTests : IDisposable
+public sealed class InitializeInfoTests
 {
-    public InitializeInfoTests() => ElementcfgMgr.Clear();
-
-    public void Dispose() => ElementcfgMgr.Clear();
+    public InitializeInfoTests() => ConfigTables.Current = new ConfigTables();
 
     [Fact]
     public void New_account_holds_the_starting_avatar_with_the_tables_icon()

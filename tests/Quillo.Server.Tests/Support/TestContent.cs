@@ -3,8 +3,7 @@ using System.Text;
 namespace Quillo.Server.Tests.Support;
 
 /// <summary>
-/// Small fixture tables written once per test run. The table managers are run-wide, so every server in
-/// this test process must see the same tables.
+/// Small fixture tables written once per test run and read by every server the tests start, each into its own set.
 /// </summary>
 public static class TestContent
 {
