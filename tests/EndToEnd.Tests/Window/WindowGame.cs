@@ -30,6 +30,9 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     public const int Width = 1280;
     public const int Height = 720;
 
+    private static readonly SemaphoreSlim OneWindow = new(1, 1);
+    private static readonly TimeSpan WindowWait = TimeSpan.FromMinutes(5);
+
     private readonly XvfbDisplay _display;
     private readonly ILoggerFactory _loggers;
     private readonly QuilloGameBootstrap _bootstrap = new();
@@ -39,21 +42,35 @@ public sealed class WindowGame : IPlaySurface, IDisposable
 
     public WindowGame(string dataFolder, IReadOnlyDictionary<string, string?> settings)
     {
-        _display = new XvfbDisplay(alwaysPrivate: true);
-        _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
-        var content = ContentLocator.Locate();
-        var resources = new ResourceStore(content);
-        World = new World(resources, _loggers);
-        Host = DesktopHost.Open(
-            World,
-            new DesktopHostOptions { Width = Width, Height = Height, Silent = true, ScreenshotFolder = Path.Combine(dataFolder, "screenshots") },
-            resources.Resolve(DesktopProgram.FontResource, ".otf", ".ttf"),
-            _loggers);
-        _mouse = new XTestInput();
-        var configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
-        _bootstrap.Install(new GameBootstrapContext(World, configuration, dataFolder, _loggers));
-        World.Scenes.LoadImmediately(_bootstrap.FirstScene);
-        Driver = new GameDriver(this);
+        // The process has one real window: a test outside the real-window collection waits for it rather than open a second.
+        if (!OneWindow.Wait(WindowWait))
+        {
+            throw new TimeoutException($"Another test kept the process's real window for {WindowWait.TotalMinutes} minutes.");
+        }
+
+        try
+        {
+            _display = new XvfbDisplay(alwaysPrivate: true);
+            _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
+            var content = ContentLocator.Locate();
+            var resources = new ResourceStore(content);
+            World = new World(resources, _loggers);
+            Host = DesktopHost.Open(
+                World,
+                new DesktopHostOptions { Width = Width, Height = Height, Silent = true, ScreenshotFolder = Path.Combine(dataFolder, "screenshots") },
+                resources.Resolve(DesktopProgram.FontResource, ".otf", ".ttf"),
+                _loggers);
+            _mouse = new XTestInput();
+            var configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
+            _bootstrap.Install(new GameBootstrapContext(World, configuration, dataFolder, _loggers));
+            World.Scenes.LoadImmediately(_bootstrap.FirstScene);
+            Driver = new GameDriver(this);
+        }
+        catch
+        {
+            OneWindow.Release();
+            throw;
+        }
     }
 
     /// <summary>Raised after each drag the real mouse finished.</summary>
@@ -163,11 +180,18 @@ public sealed class WindowGame : IPlaySurface, IDisposable
 
     public void Dispose()
     {
-        _bootstrap.Dispose();
-        _mouse.Dispose();
-        Host.Dispose();
-        _loggers.Dispose();
-        _display.Dispose();
+        try
+        {
+            _bootstrap.Dispose();
+            _mouse.Dispose();
+            Host.Dispose();
+            _loggers.Dispose();
+            _display.Dispose();
+        }
+        finally
+        {
+            OneWindow.Release();
+        }
     }
 
     /// <summary>The engine's screen point (origin bottom-left, y up) of an object's middle.</summary>
