@@ -67,6 +67,24 @@ public sealed class BenchSurface(DesktopHost host) : IPlaySurface
         RunFrames(2);
     }
 
+    public void Press(Vector2 screen, int pointerId = PointerInput.MousePointerId)
+    {
+        Pointer.Press(Finger, screen);
+        RunFrame();
+    }
+
+    public void MoveTo(Vector2 screen, int pointerId = PointerInput.MousePointerId)
+    {
+        Pointer.Move(Finger, screen);
+        RunFrame();
+    }
+
+    public void Release(int pointerId = PointerInput.MousePointerId)
+    {
+        Pointer.Release(Finger);
+        RunFrame();
+    }
+
     public void ClearSounds()
     {
     }

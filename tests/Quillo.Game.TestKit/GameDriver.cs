@@ -114,6 +114,19 @@ public sealed class GameDriver : IDisposable
     /// <summary>Presses on <paramref name="from"/>, moves over <paramref name="to"/> and lets go there.</summary>
     public void Drag(GameObject from, GameObject to, int pointerId = PointerInput.MousePointerId) => Surface.Drag(from, to, pointerId);
 
+    /// <summary>Presses and releases on a screen point (pixels, origin bottom-left, y up).</summary>
+    public void TapAt(Vector2 screen, int pointerId = PointerInput.MousePointerId)
+    {
+        Surface.Press(screen, pointerId);
+        Surface.Release(pointerId);
+    }
+
+    public void Press(Vector2 screen, int pointerId = PointerInput.MousePointerId) => Surface.Press(screen, pointerId);
+
+    public void MoveTo(Vector2 screen, int pointerId = PointerInput.MousePointerId) => Surface.MoveTo(screen, pointerId);
+
+    public void Release(int pointerId = PointerInput.MousePointerId) => Surface.Release(pointerId);
+
     public static Vector2 ScreenPointOf(GameObject target) => HeadlessPointer.ScreenPointOf(target);
 
     public void RunFrames(int count)

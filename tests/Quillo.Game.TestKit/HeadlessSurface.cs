@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Input;
 using Quillo.Engine.Objects;
@@ -23,6 +24,12 @@ public sealed class HeadlessSurface(HeadlessHost host) : IPlaySurface
     public void Tap(GameObject target, int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId).Tap(target);
 
     public void Drag(GameObject from, GameObject to, int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId).Drag(from, to, DragSteps);
+
+    public void Press(Vector2 screen, int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId).Press(screen);
+
+    public void MoveTo(Vector2 screen, int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId).MoveTo(screen);
+
+    public void Release(int pointerId = PointerInput.MousePointerId) => Host.Pointer(pointerId).Release();
 
     public void ClearSounds() => Host.Audio?.Clear();
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Input;
 using Quillo.Engine.Objects;
@@ -25,6 +26,15 @@ public interface IPlaySurface
 
     /// <summary>Presses on <paramref name="from"/>, moves over <paramref name="to"/> and lets go there.</summary>
     void Drag(GameObject from, GameObject to, int pointerId = PointerInput.MousePointerId);
+
+    /// <summary>Puts a finger down on a screen point (pixels, origin bottom-left, y up) and runs a frame or more.</summary>
+    void Press(Vector2 screen, int pointerId = PointerInput.MousePointerId);
+
+    /// <summary>Moves the finger, held or not, to a screen point and runs a frame or more.</summary>
+    void MoveTo(Vector2 screen, int pointerId = PointerInput.MousePointerId);
+
+    /// <summary>Lifts the finger where it is and runs a frame or more.</summary>
+    void Release(int pointerId = PointerInput.MousePointerId);
 
     void ClearSounds();
 }

@@ -7,7 +7,8 @@ namespace Quillo.Game.TestKit;
 
 /// <summary>
 /// Checks what a child's finger meets on a game panel: every button, picture to drag, place to drop on, picture a
-/// line joins (its collider's rectangle) and line of text lies on the screen, no two of them overlap, every text fits its rectangle, and the touch targets are at least
+/// line joins (its collider's rectangle; colliders that pointer queries skip, such as a maze's walls, are no targets)
+/// and line of text lies on the screen, no two of them overlap, every text fits its rectangle, and the touch targets are at least
 /// <see cref="MinimumTouchSize"/> canvas units on each side.
 /// </summary>
 public static class PlayAreaCheck
@@ -61,7 +62,7 @@ public static class PlayAreaCheck
         foreach (var node in panel.SelfAndDescendants().Where(n => n != panel && n.ActiveInHierarchy))
         {
             if (node.GetComponent<Button>() is not null || node.GetComponent<DragSource>() is not null || node.GetComponent<DropTarget>() is not null
-                || node.GetComponent<Engine.Components.Collider2D>() is not null)
+                || (node.GetComponent<Engine.Components.Collider2D>() is not null && node.Layer != Engine.Components.LayerMask.IgnoreRaycastLayer))
             {
                 yield return (node, true);
             }

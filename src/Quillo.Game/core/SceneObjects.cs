@@ -21,6 +21,8 @@ internal static class SceneObjects
     // Above the panels: the debug lines must stay readable over every screen.
     private const int DebugCanvasSortingOrder = 100;
 
+    public const string MainCameraName = "Main Camera";
+
     private static readonly Color SkyColor = new(0.55f, 0.8f, 0.97f);
 
     private static readonly Color VersionColor = new(0.15f, 0.2f, 0.3f, 0.7f);
@@ -82,7 +84,7 @@ internal static class SceneObjects
     private static void BuildCanvas(World world)
     {
         var canvas = world.CreateObject(Canvas.RootName);
-        AddScaledCanvas(canvas);
+        AddScaledCanvas(canvas).WorldCamera = BuildCamera(world);
 
         var sky = world.CreateObject("BG_Sky", canvas);
         Stretch(sky);
@@ -99,6 +101,20 @@ internal static class SceneObjects
         // White vanished over the map's pale grass and the play scene's cream; a soft dark ink reads on every backdrop.
         versionText.Color = VersionColor;
         versionText.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// The camera the painting kinds switch the canvas to: its view is 1080 canvas units high, so one world unit is
+    /// 100 canvas units, and camera mode shows the panels exactly where overlay mode does.
+    /// </summary>
+    private static Camera2D BuildCamera(World world)
+    {
+        var camera = world.CreateObject(MainCameraName);
+        camera.Tag = Camera2D.MainCameraTag;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var view = camera.AddComponent<Camera2D>();
+        view.OrthographicSize = 5.4f;
+        return view;
     }
 
     private static AudioClip? LoadMusic(World world, string path)

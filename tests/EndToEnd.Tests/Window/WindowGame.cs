@@ -163,6 +163,27 @@ public sealed class WindowGame : IPlaySurface, IDisposable
 
     void IPlaySurface.Drag(GameObject from, GameObject to, int pointerId) => Drag(OnlyTheMouse(from, pointerId), to);
 
+    void IPlaySurface.Press(Vector2 screen, int pointerId)
+    {
+        OnlyTheMouse(pointerId);
+        MoveTo(screen, steps: 1);
+        _mouse.Press();
+        RunFrames(2);
+    }
+
+    void IPlaySurface.MoveTo(Vector2 screen, int pointerId)
+    {
+        OnlyTheMouse(pointerId);
+        MoveTo(screen, steps: 1);
+    }
+
+    void IPlaySurface.Release(int pointerId)
+    {
+        OnlyTheMouse(pointerId);
+        _mouse.Release();
+        RunFrames(2);
+    }
+
     public void ClearSounds()
     {
     }
@@ -210,9 +231,19 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     }
 
     // The X display has one mouse; several fingers at once are for the headless host.
-    private static GameObject OnlyTheMouse(GameObject target, int pointerId) => pointerId == PointerInput.MousePointerId
-        ? target
-        : throw new NotSupportedException($"The window has only the mouse, not finger {pointerId}.");
+    private static GameObject OnlyTheMouse(GameObject target, int pointerId)
+    {
+        OnlyTheMouse(pointerId);
+        return target;
+    }
+
+    private static void OnlyTheMouse(int pointerId)
+    {
+        if (pointerId != PointerInput.MousePointerId)
+        {
+            throw new NotSupportedException($"The window has only the mouse, not finger {pointerId}.");
+        }
+    }
 
     public void RunFrame()
     {

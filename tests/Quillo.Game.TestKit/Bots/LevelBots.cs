@@ -1,5 +1,6 @@
 using Quillo.Game.Games;
 using Quillo.Game.TestKit.Bots.LX;
+using Quillo.Game.TestKit.Bots.MG;
 using Quillo.Game.TestKit.Bots.Sorting;
 using Quillo.Game.TestKit.Bots.XXL;
 
@@ -22,6 +23,7 @@ public static class LevelBots
         ["QZTBTR"] = Sorting,
         ["LX"] = new LxLevelBot(),
         ["XXL"] = new XxlLevelBot(),
+        ["MG"] = new MazeLevelBot(),
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -53,6 +53,8 @@ public sealed class ContentCatalogue
     /// <summary>Ability names by the role the level generators give them ("sorting", "colour", ...).</summary>
     public IReadOnlyDictionary<string, string> Abilities { get; }
 
+    public string SourcePath(string relative) => Path.Combine(Sources, relative);
+
     public IEnumerable<GroupDefinition> GroupsOf(SortDimension dimension) => Groups.Where(g => g.Dimension == dimension);
 
     public IEnumerable<ElementDefinition> MembersOf(GroupDefinition group) =>

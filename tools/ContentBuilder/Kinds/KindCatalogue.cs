@@ -1,8 +1,10 @@
 using Quillo.ContentBuilder.Kinds.LX;
+using Quillo.ContentBuilder.Kinds.MG;
 using Quillo.ContentBuilder.Kinds.QZTB;
 using Quillo.ContentBuilder.Kinds.QZTBTR;
 using Quillo.ContentBuilder.Kinds.XXL;
 using Quillo.Game.Games.LX;
+using Quillo.Game.Games.MG;
 using Quillo.Game.Games.QZTB;
 using Quillo.Game.Games.QZTBTR;
 using Quillo.Game.Games.XXL;
@@ -29,7 +31,7 @@ public static class KindCatalogue
         GameKind.Placeholder(UIPanelType.DTLTB, "Content"),
         GameKind.Placeholder(UIPanelType.ZBTDT, "Content"),
         GameKind.Placeholder(UIPanelType.TSQT, "Paint"),
-        GameKind.Placeholder(UIPanelType.MG, "Paint"),
+        GameKind.Of<MGPanel>(UIPanelType.MG, new MazePlayArea(), new MazeGenerator()),
         GameKind.Placeholder(UIPanelType.LXHT, "LineDrawerHT", "Content"),
         GameKind.Placeholder(UIPanelType.HXFull, "Painting/referImage"),
     ];

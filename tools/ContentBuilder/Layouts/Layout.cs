@@ -18,8 +18,8 @@ public static class Layout
     public static string PortraitSprite(string name) => PortraitAtlas + name;
 
     public static LayoutNode Node(string name, LayoutRect? rect = null, IReadOnlyList<LayoutComponent>? components = null,
-        IReadOnlyList<LayoutNode>? children = null, bool active = true) =>
-        new(name) { Rect = rect, Components = components ?? [], Children = children ?? [], Active = active };
+        IReadOnlyList<LayoutNode>? children = null, bool active = true, int layer = 0) =>
+        new(name) { Rect = rect, Components = components ?? [], Children = children ?? [], Active = active, Layer = layer };
 
     /// <summary>A rectangle of <paramref name="size"/> at <paramref name="position"/>; a zero position is left out, as it is the default.</summary>
     public static LayoutRect Rect(Vec2 position, Vec2 size, Vec2? anchor = null, Vec2? pivot = null) =>
