@@ -100,7 +100,7 @@ public sealed class HandlerReplyTests
         var second = await OrderAsync(server.Client, account);
 
         Assert.Equal(
-            Server.Payment.AppPaySignature.Sign("wx1111111111111111", first.OutTradeNumber!, "Sign=WXPay", "1234567890", first.PrepayId!, first.Timestamp!, "fake-merchant-key"),
+            Quillo.Protocol.Net.AppPaySignature.Sign("wx1111111111111111", first.OutTradeNumber!, "Sign=WXPay", "1234567890", first.PrepayId!, first.Timestamp!, "fake-merchant-key"),
             first.Sign);
         Assert.Matches("^[0-9a-f]{32}$", first.OutTradeNumber);
         Assert.Equal(32, first.out_trade_no!.Length);

@@ -1,5 +1,4 @@
-using System.Security.Cryptography;
-using System.Text;
+using Quillo.Protocol.Net;
 
 namespace Quillo.Game.Panels;
 
@@ -8,24 +7,12 @@ public static class WeChatPaySign
 {
     /// <summary>
     /// MD5 of the six keys in their fixed (ASCII) order, every key kept even when its value is empty, then the
-    /// merchant key: 32 upper-case hex digits.
+    /// merchant key: 32 upper-case hex digits, the same signature the server puts on its prepay order.
     /// </summary>
     public static string GenerateWeChatPaySign(WeChatPayParameters parameters, string key)
     {
         ArgumentNullException.ThrowIfNull(parameters);
-        var text = "appid=" + parameters.appid
-            + "&noncestr=" + parameters.noncestr
-            + "&package=" + parameters.package
-            + "&partnerid=" + parameters.partnerid
-            + "&prepayid=" + parameters.prepayid
-            + "&timestamp=" + parameters.timestamp
-            + "&key=" + key;
-        var hex = new StringBuilder(32);
-        foreach (var b in MD5.HashData(Encoding.UTF8.GetBytes(text)))
-        {
-            hex.Append(b.ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
-        }
-
-        return hex.ToString().ToUpperInvariant();
+        return AppPaySignature.Sign(
+            parameters.appid, parameters.noncestr, parameters.package, parameters.partnerid, parameters.prepayid, parameters.timestamp, key);
     }
 }

@@ -1,6 +1,6 @@
-using Quillo.Server.Payment;
+using Quillo.Protocol.Net;
 
-namespace Quillo.Server.Tests;
+namespace Quillo.Protocol.Tests.Net;
 
 public sealed class AppPaySignatureTests
 {

@@ -1,11 +1,12 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Quillo.Server.Payment;
+namespace Quillo.Protocol.Net;
 
 /// <summary>
-/// The WeChat Pay signature of an app payment request: MD5 over the key=value text with the keys in
-/// ASCII order and the merchant key appended, written as upper-case hex. The client passes it on as is.
+/// The WeChat Pay signature of an app payment request: MD5 over the key=value text with the keys in ASCII order, every
+/// key kept even when its value is empty, and the merchant key appended, written as upper-case hex. The server signs
+/// the prepay order with it; the client passes that signature on as is.
 /// </summary>
 public static class AppPaySignature
 {
@@ -13,7 +14,7 @@ public static class AppPaySignature
     public const string AppPackage = "Sign=WXPay";
 
     public static string Sign(
-        string appId, string nonce, string package, string partnerId, string prepayId, string timestamp, string merchantKey)
+        string? appId, string? nonce, string? package, string? partnerId, string? prepayId, string? timestamp, string? merchantKey)
     {
         var text = "appid=" + appId
             + "&noncestr=" + nonce
