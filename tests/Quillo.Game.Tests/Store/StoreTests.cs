@@ -157,6 +157,29 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void Next_at_the_end_of_the_open_range_leads_to_the_store_and_after_buying_to_the_next_level()
+    {
+        using var menu = new MenuRun();
+        menu.OpenMap(MenuRun.Account(passed: 0));
+
+        // The test tables hold a few levels only, so the open range ends at level 1 here.
+        menu.Model.RestrictedLevelNum = 1;
+        menu.PlayLevel(1);
+        menu.PassLevel(errors: 0);
+
+        menu.Tap("SuccessfulPanel", "BottomButton/NextButton");
+        var store = Assert.IsType<StorePanel>(menu.Top);
+        menu.Host.Advance(MenuPanel.DropInSeconds + 0.1);
+        Model.jsonPoolQueue.Enqueue(Packed.Envelope(WireModel.Shop, ReplyOperate.PaymentConfirmed, new UserInfo { VipValue = 1 }));
+        menu.Host.RunFrame();
+        menu.Tap(store.CloseButton!.GameObject);
+        menu.Host.Advance(SuccessfulPanel.StoreNextButtonDelaySeconds);
+        menu.Tap("SuccessfulPanel", "BottomButton/NextButton");
+
+        Assert.Equal(("BattleConfirmationPanel", 2), (menu.TopName, menu.Model.CurLevelNum));
+    }
+
+    [Fact]
     public void A_pack_bought_over_the_map_opens_its_levels_on_the_map_at_once()
     {
         using var menu = new MenuRun();
