@@ -34,9 +34,9 @@ public sealed class VersionChecker : Component
 
     /// <summary>
     /// An older client gets the update prompt and is asked again next time; an up-to-date one stops asking
-    /// and goes on to the main menu or the login panel, unless that panel is on top already (the main menu that
-    /// asked usually is, and a panel stacked on itself would be left twice). Texts that are not version numbers
-    /// change nothing.
+    /// and goes on to the main menu or the login panel, unless that panel is open already (the main menu that
+    /// asked usually is, perhaps under a level the child has just tapped, and a panel stacked on itself would be left
+    /// twice). Texts that are not version numbers change nothing.
     /// </summary>
     public void CompareVersions()
     {
@@ -59,7 +59,7 @@ public sealed class VersionChecker : Component
 
         state.IsUpdateRequired = false;
         var next = state.Is_Successful_LogIn ? UIPanelType.MainMenu : UIPanelType.LogIn;
-        if (!UIManager.Instance.IsOnTop(next))
+        if (!UIManager.Instance.IsOpen(next))
         {
             UIManager.Instance.PushPanel(next);
         }

@@ -63,6 +63,10 @@ public sealed class UIManager
     public bool IsOnTop(UIPanelType panelType) =>
         TopPanel is { } top && panelDict is not null && panelDict.TryGetValue(panelType, out var panel) && ReferenceEquals(panel, top);
 
+    /// <summary>Whether the panel of <paramref name="panelType"/> stands anywhere on the stack.</summary>
+    public bool IsOpen(UIPanelType panelType) =>
+        panelStack is { Count: > 0 } && panelDict is not null && panelDict.TryGetValue(panelType, out var panel) && panelStack.Contains(panel);
+
     /// <summary>Opens a panel on top, pausing the one below.</summary>
     /// <exception cref="PanelResourceException">The kind has no row in the panel table, or its template is missing or faulty.</exception>
     public void PushPanel(UIPanelType panelType)

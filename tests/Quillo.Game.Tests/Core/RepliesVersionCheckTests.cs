@@ -78,12 +78,19 @@ public sealed class RepliesVersionCheckTests : IDisposable
         }
     }
 
-    [Fact]
-    public void An_up_to_date_client_leaves_the_main_menu_that_asked_as_it_is_instead_of_stacking_it_on_itself()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_up_to_date_client_leaves_the_main_menu_that_asked_as_it_is_instead_of_stacking_it_on_itself(bool coveredByAMessage)
     {
         SceneChecker.cur_client_Version = "1.0.3";
         _run.Model.Is_Successful_LogIn = true;
         _run.Panels.PushPanel(UIPanelType.MainMenu);
+        if (coveredByAMessage)
+        {
+            // The child may open something over the map before the reply arrives.
+            _run.Panels.PushPanelString(UIPanelType.Warrning, "x");
+        }
         var open = _run.Panels.OpenPanels.Count;
         _run.Journal.Clear();
 
