@@ -76,6 +76,9 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     /// <summary>Raised after each drag the real mouse finished.</summary>
     public event Action? Dragged;
 
+    /// <summary>Raised after each move of the held or hovering mouse that a bot asked for on a screen point.</summary>
+    public event Action? PointerMoved;
+
     public World World { get; }
 
     public DesktopHost Host { get; }
@@ -175,6 +178,7 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     {
         OnlyTheMouse(pointerId);
         MoveTo(screen, steps: 1);
+        PointerMoved?.Invoke();
     }
 
     void IPlaySurface.Release(int pointerId)
