@@ -56,6 +56,25 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void The_share_button_shares_reports_the_share_and_rests_for_two_seconds()
+    {
+        using var menu = new MenuRun();
+        menu.OpenMap(MenuRun.Account(passed: 3));
+        var store = OpenStore(menu);
+
+        menu.Tap(store.Button_share!.GameObject);
+
+        Assert.True(menu.Run.Log.Contains("ShareImage was not called"));
+        var share = Assert.Single(File.ReadAllLines(Path.Combine(menu.Run.DataFolder, JsonLinesAnalytics.FileName)), line => line.Contains("\"share\"", StringComparison.Ordinal));
+        Assert.Contains(JsonLinesAnalytics.Fingerprint("menu-test")!, share, StringComparison.Ordinal);
+        Assert.Contains(StoreTexts.ShareLabel, share, StringComparison.Ordinal);
+        Assert.Contains($"\"{StoreTexts.ShareChannel}\":\"{StoreTexts.ShareTarget}\"", share, StringComparison.Ordinal);
+        Assert.False(store.Button_share.Interactable);
+        menu.Host.Advance(2.1);
+        Assert.True(store.Button_share.Interactable);
+    }
+
+    [Fact]
     public void A_vip_value_the_table_does_not_know_leaves_the_store_as_it_was()
     {
         using var menu = new MenuRun();
