@@ -10,7 +10,7 @@ namespace Quillo.Engine.Hosting;
 /// Teaches a world's resources and layouts the engine's content: atlases ("SpriteAtlas/UI"), textures
 /// ("Images/Common/x", PNG) and sound clips ("Sound/Dialog/x", WAV or Ogg) by path; and, in layout files, colours
 /// ("#RRGGBB", "#RRGGBBAA" or [r, g, b, a] in 0..1), sprites ("SpriteAtlas/UI:Name", or a texture path for a whole
-/// picture), textures and clips by path.
+/// picture), textures and clips by path, and rectangles ([x, y, width, height], a raw image's picture part).
 /// </summary>
 public static class EngineContent
 {
@@ -29,6 +29,14 @@ public static class EngineContent
         components.AddConverter((value, context) => LoadSprite(context.World.Resources, Path(value)));
         components.AddConverter((value, context) => context.World.Resources.Load<Texture2D>(Path(value)));
         components.AddConverter((value, context) => context.World.Resources.Load<AudioClip>(Path(value)));
+        components.AddConverter((value, _) => ParseRect(value));
+    }
+
+    /// <summary>[x, y, width, height].</summary>
+    public static Layout.Rect ParseRect(JsonElement value)
+    {
+        var n = value.ValueKind == JsonValueKind.Array ? value.EnumerateArray().Select(e => e.GetSingle()).ToArray() : [];
+        return n.Length == 4 ? new Layout.Rect(n[0], n[1], n[2], n[3]) : throw new FormatException("a rectangle needs 4 numbers: x, y, width, height");
     }
 
     /// <summary>"SpriteAtlas/UI:Name" is a picture of an atlas; a path without ":" is a whole texture.</summary>

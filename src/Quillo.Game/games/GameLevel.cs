@@ -42,6 +42,9 @@ public sealed record GameLevel
 
     public IReadOnlyList<string> ElementIds { get; init; } = [];
 
+    /// <summary>ElementID as rows: split at "|" into rows, each row at "_" into element ids (the find-and-tap rows).</summary>
+    public IReadOnlyList<IReadOnlyList<string>> ElementRows { get; init; } = [];
+
     public IReadOnlyList<string> GroupNames { get; init; } = [];
 
     public IReadOnlyList<string> GroupTypeIds { get; init; } = [];
@@ -76,6 +79,7 @@ public sealed record GameLevel
             NumberOfGroups = Count(LevelcfgMgr.GetcfgNumberOfGroups(key)),
             NumberOfElements = Count(LevelcfgMgr.GetcfgNumberOfElements(key)),
             ElementIds = LevelLists.Split(LevelcfgMgr.GetcfgElementID(key)),
+            ElementRows = LevelLists.SplitRows(LevelcfgMgr.GetcfgElementID(key)),
             GroupNames = LevelLists.Split(LevelcfgMgr.GetcfgGroupName(key)),
             GroupTypeIds = LevelLists.Split(LevelcfgMgr.GetcfgGroupTypeID(key)),
             ElementIdVoices = LevelLists.Split(LevelcfgMgr.GetcfgElementIDVoice(key)),

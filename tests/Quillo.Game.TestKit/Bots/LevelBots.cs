@@ -24,6 +24,8 @@ public static class LevelBots
         ["LX"] = new LxLevelBot(),
         ["XXL"] = new XxlLevelBot(),
         ["MG"] = new MazeLevelBot(),
+        ["ZBT"] = new FindAndTap.ZbtLevelBot(),
+        ["ZBTDT"] = new FindAndTap.ZbtdtLevelBot(),
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -3,11 +3,15 @@ using Quillo.ContentBuilder.Kinds.MG;
 using Quillo.ContentBuilder.Kinds.QZTB;
 using Quillo.ContentBuilder.Kinds.QZTBTR;
 using Quillo.ContentBuilder.Kinds.XXL;
+using Quillo.ContentBuilder.Kinds.ZBT;
+using Quillo.ContentBuilder.Kinds.ZBTDT;
 using Quillo.Game.Games.LX;
 using Quillo.Game.Games.MG;
 using Quillo.Game.Games.QZTB;
 using Quillo.Game.Games.QZTBTR;
 using Quillo.Game.Games.XXL;
+using Quillo.Game.Games.ZBT;
+using Quillo.Game.Games.ZBTDT;
 using Quillo.Game.UI;
 
 namespace Quillo.ContentBuilder.Kinds;
@@ -24,12 +28,12 @@ public static class KindCatalogue
         GameKind.Of<QZTBPanel>(UIPanelType.QZTB, new NamedBoxesPlayArea(), new QztbGenerator()),
         GameKind.Placeholder(UIPanelType.HX, "Painting/Target/TargetDrawing", "Painting/referImage"),
         GameKind.Of<QZTBTRPanel>(UIPanelType.QZTBTR, new PictureBoxesPlayArea(), new QztbtrGenerator()),
-        GameKind.Placeholder(UIPanelType.ZBT, "Content/Space/HorizontalLayout"),
+        GameKind.Of<ZBTPanel>(UIPanelType.ZBT, new FindInRowsPlayArea(), new ZbtGenerator()),
         GameKind.Of<LXPanel>(UIPanelType.LX, new LinePairsPlayArea(), new LxGenerator()),
         GameKind.Placeholder(UIPanelType.LXCS, "Content/Details/Image", "Content/CleanUpButton", "LineDrawerCS"),
         GameKind.Of<XXLPanel>(UIPanelType.XXL, new MatchBoardPlayArea(), new XxlGenerator()),
         GameKind.Placeholder(UIPanelType.DTLTB, "Content"),
-        GameKind.Placeholder(UIPanelType.ZBTDT, "Content"),
+        GameKind.Of<ZBTDTPanel>(UIPanelType.ZBTDT, new FindInPicturePlayArea(), new ZbtdtGenerator()),
         GameKind.Placeholder(UIPanelType.TSQT, "Paint"),
         GameKind.Of<MGPanel>(UIPanelType.MG, new MazePlayArea(), new MazeGenerator()),
         GameKind.Placeholder(UIPanelType.LXHT, "LineDrawerHT", "Content"),

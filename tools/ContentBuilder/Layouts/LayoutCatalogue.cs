@@ -31,6 +31,7 @@ public static class LayoutCatalogue
         new RestPanelLayout(),
         new WeChatLoginDialogLayout(),
         new WeChatPayDialogLayout(),
+        new Kinds.FindAndTap.RedTickLayout(),
         .. KindCatalogue.All.Select(kind => new GamePanelLayout(kind)),
     ];
 }

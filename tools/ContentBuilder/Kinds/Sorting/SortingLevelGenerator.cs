@@ -9,6 +9,9 @@ namespace Quillo.ContentBuilder.Kinds.Sorting;
 /// </summary>
 public abstract class SortingLevelGenerator : ILevelGenerator
 {
+    /// <summary>The longest title the theme banner holds after the level number and the ability.</summary>
+    public const int LongestTitle = 12;
+
     /// <summary>Whether each box shows its group's picture rather than its title.</summary>
     protected abstract bool PicturesOnBoxes { get; }
 
@@ -29,6 +32,11 @@ public abstract class SortingLevelGenerator : ILevelGenerator
             choice);
         var ability = context.Ability(SortingRoles.Role(choice, PicturesOnBoxes));
         var title = SortingText.Title(random.Pick(phrases.Patterns(kind, choice.Dimension, "title")), choice);
+        if (title.Length > LongestTitle)
+        {
+            // Four box names make a line the theme banner cannot hold; the kind's shortest title says it plainly.
+            title = phrases.Patterns(kind, choice.Dimension, "title").Select(p => SortingText.Title(p, choice)).MinBy(t => t.Length)!;
+        }
         var columns = Columns(choice, props, context);
         return new LevelRow(
             entry.Level,
