@@ -41,10 +41,6 @@ public sealed class FirstPlayTests : IDisposable
             playerId = game.WeChat.PlayerId;
             SignInForTheFirstTime(game);
             var map = WaitForMap(game);
-
-            // The map asks for the latest version as it opens; an answer that came after the level bubble was tapped
-            // would put the map back over the confirmation, so it is let in first.
-            game.WaitUntil(() => !game.Model.IsUpdateRequired, "the version reply");
             Assert.Equal(1, server.Database.AccountCount());
             Assert.Equal(LevelDisplayState.Next, DisplayOf(map, 1).State);
 

@@ -41,9 +41,6 @@ public sealed class StoreWalkTests : IDisposable
         server.Database.PassLevelsOfOnlyAccount(20);
         using var game = EndToEndGame.Start(_dataFolder, server.GameSettings);
         var map = WaitForMap(game);
-
-        // The map's version question is answered before the store opens over it, as that answer can bring the map back on top.
-        game.WaitUntil(() => !game.Model.IsUpdateRequired, "the version reply");
         Assert.Equal((21, 10), (game.Model.MaxLevelNum, game.Model.RestrictedLevelNum));
         Assert.Equal(LevelDisplayState.Locked, DisplayOf(map, 21).State);
 

@@ -10,6 +10,7 @@ namespace Quillo.EndToEnd.Tests.Window;
 /// One level of each find-and-tap kind in the real window under Xvfb, tapped with the real mouse: a screenshot after
 /// the first find ("screenshots"), then the bot's taps through the X server to the pass.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class FindAndTapWindowTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-find-").FullName;

@@ -33,8 +33,6 @@ public sealed class StoreWindowWalkTests : IDisposable
         game.Click(game.WeChat.OpenDialog!.Root.FindRequired("Sheet/AllowButton"));
         var map = WaitForTop<MainPanel>(game);
 
-        // The map's version question is answered before the store opens over it, as that answer can bring the map back on top.
-        game.WaitUntil(() => !game.Driver.Model.IsUpdateRequired, "the version reply");
         game.Click(map.ShopButton!.GameObject);
         var store = WaitForTop<StorePanel>(game);
         Shoot(game, "store-vip0");

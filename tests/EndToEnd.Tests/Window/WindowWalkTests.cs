@@ -50,9 +50,6 @@ public sealed class WindowWalkTests(ITestOutputHelper output) : IDisposable
 
         var map = WaitForTop<MainPanel>(game);
         game.WaitUntil(() => map.CurlevelDisplay is not null, "the level map");
-
-        // The map's version question is answered before any dialog opens over it, as that answer can bring the map back on top.
-        game.WaitUntil(() => !game.Driver.Model.IsUpdateRequired, "the version reply");
         Shoot(game, "map");
         var page = map.pageView!.currentPageIndex;
         game.Swipe(new Vector2(1000, 450), new Vector2(300, 450));

@@ -106,8 +106,6 @@ public sealed class LoginFlowTests
         game.StartGame(WeChatAutoAnswer.Off);
         game.RunUntilMainMenu();
 
-        // A version reply that came after the settings opened would put the main menu back over them.
-        game.RunUntil(() => !game.Model.IsUpdateRequired, "the version reply");
         var audio = game.Run.Controller.audioManager;
         Assert.Equal((true, false, true), (audio.isMute, audio.isTurnOffMusic, audio.bgAudioSource.IsPlaying));
         Assert.Contains("\"isMute\":true", File.ReadAllText(game.Run.SavePath), StringComparison.Ordinal);
