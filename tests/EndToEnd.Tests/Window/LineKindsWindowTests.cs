@@ -1,57 +1,58 @@
 using Quillo.Engine.Graphics;
-using Quillo.Game.Games;
 using Quillo.Game.TestKit.Bots;
 using Xunit.Abstractions;
 
 namespace Quillo.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The line kinds in the real window under Xvfb, played by their bots with a real mouse: the first level of each,
-/// a screenshot after the second line ("screenshots/line-&lt;kind&gt;.png" under the test's output), the Successful
-/// panel at the end, and the frame times of the play beside the screenshots.
+/// The line kinds in the real window under Xvfb, played by their bots with a real mouse in one start of the game: the
+/// first level of each kind, a screenshot after its second line ("screenshots/line-&lt;kind&gt;.png" under the test's
+/// output), the Successful panel at its end, and the frame times of the play written beside the screenshots.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
 {
+    private static readonly string[] Kinds = ["LX", "LXCS"];
+
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-lines-").FullName;
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    [Theory]
-    [InlineData("LX")]
-    public void The_first_level_of_a_line_kind_is_played_with_the_mouse_in_the_window(string kind)
+    [Fact]
+    public void The_first_level_of_each_line_kind_is_played_with_the_mouse_in_the_window()
     {
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
         game.WaitUntil(() => game.TopPanel is not null, "the first panel");
         game.Driver.SignIn();
-        var level = LevelBots.PlayableLevels(kind)[0];
-        var panel = game.Driver.OpenLevel(level);
-        game.RunFrames(60);
-        var firstFrame = game.Frames.Count;
-        var lines = 0;
-        var shot = Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{kind}.png");
-        void ShootTheSecondLine()
+        foreach (var kind in Kinds)
         {
-            if (++lines != 2)
+            var level = LevelBots.PlayableLevels(kind)[0];
+            var panel = game.Driver.OpenLevel(level);
+            game.RunFrames(60);
+            var firstFrame = game.Frames.Count;
+            var lines = 0;
+            var shot = Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{kind}.png");
+            void ShootTheSecondLine()
             {
-                return;
+                if (++lines == 2)
+                {
+                    game.RunFrames(20);
+                    game.Screenshot(shot);
+                }
             }
 
-            game.RunFrames(20);
-            game.Screenshot(shot);
+            game.Dragged += ShootTheSecondLine;
+            var moves = LevelBots.PlayOpenLevel(game.Driver, panel, wrongMoves: 1);
+            game.Dragged -= ShootTheSecondLine;
+            game.WaitUntil(() => game.Driver.SuccessfulPanelIsOnTop, $"the Successful panel of level {level}", maxFrames: 300);
+
+            Assert.Empty(moves.Problems);
+            Assert.Equal(1, game.Driver.Model.CurNumberError);
+            Assert.True(Texture2D.LoadPng(File.ReadAllBytes(shot)).GetPixels().Distinct().Count() > 64, $"the screenshot of {kind} is almost uniform");
+            var playing = panel.GameObject.Name;
+            var summary = FrameTimeSummary.Of(game.Frames.Skip(firstFrame).Where(f => f.TopPanel == playing).ToList());
+            File.WriteAllText(Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{kind}-frame-times.txt"), summary.ToString());
+            output.WriteLine($"{kind} (level {level}): {summary}");
         }
-
-        game.Dragged += ShootTheSecondLine;
-        var moves = LevelBots.PlayOpenLevel(game.Driver, panel, wrongMoves: 1);
-        game.Dragged -= ShootTheSecondLine;
-        game.WaitUntil(() => game.Driver.SuccessfulPanelIsOnTop, "the Successful panel", maxFrames: 300);
-
-        Assert.Empty(moves.Problems);
-        Assert.Equal(1, game.Driver.Model.CurNumberError);
-        var picture = Texture2D.LoadPng(File.ReadAllBytes(shot));
-        Assert.True(picture.GetPixels().Distinct().Count() > 64, "the screenshot is almost uniform");
-        var summary = FrameTimeSummary.Of(game.Frames.Skip(firstFrame).Where(f => f.TopPanel.StartsWith(kind + "Panel", StringComparison.Ordinal)).ToList());
-        File.WriteAllText(Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{kind}-frame-times.txt"), summary.ToString());
-        output.WriteLine($"{kind} (level {level}): {summary}");
     }
 }

@@ -1,4 +1,5 @@
 using Quillo.Game.Games;
+using Quillo.Game.TestKit.Bots.Lines;
 using Quillo.Game.TestKit.Bots.LX;
 using Quillo.Game.TestKit.Bots.MG;
 using Quillo.Game.TestKit.Bots.Sorting;
@@ -26,6 +27,7 @@ public static class LevelBots
         ["MG"] = new MazeLevelBot(),
         ["ZBT"] = new FindAndTap.ZbtLevelBot(),
         ["ZBTDT"] = new FindAndTap.ZbtdtLevelBot(),
+        ["LXCS"] = new ConnectLevelBot(),
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -4,13 +4,23 @@ namespace Quillo.Game.Tests.Games;
 
 /// <summary>
 /// Line levels with known rows. LX: monkey (A), rabbit (B) and dog (C) above, carrot (B), bone (C) and banana (A)
-/// below; a level whose upper row holds two pictures of one identity; a level without voices.
+/// below; a level whose upper row holds two pictures of one identity; a level without voices. LXCS: five points with
+/// a strip of two pictures, the same without the clean-up button, and a grid of six cells without pictures.
 /// </summary>
 internal static class LinesFixture
 {
     public const int ThreePairs = 1;
     public const int EqualIdentitiesInARow = 2;
     public const int Silent = 3;
+    public const int Dots = 10;
+    public const int DotsGrid = 11;
+    public const int DotsWithoutCleanUp = 12;
+
+    /// <summary>Five points in a row and then up: 1 (the origin) to 4 along the bottom, 5 above 4.</summary>
+    public static readonly (int X, int Y)[] DotPositions = [(-500, -150), (-300, -150), (-100, -150), (100, -150), (100, 250)];
+
+    /// <summary>A grid of three columns: 1 3 4 over 2 6 5, so 2 and 3 stand diagonally apart.</summary>
+    public static readonly int[] GridNumbers = [1, 3, 4, 2, 6, 5];
 
     public const string MonkeyVoice = "line-food-monkey";
 
@@ -23,7 +33,10 @@ internal static class LinesFixture
         ["Levelcfg"] = LevelHeader +
             $"1,思维能力,谁爱吃什么,LX,3,2,2001_2002_2003,2011_2012_2013,0,连一连,{MonkeyVoice}_v-rabbit_v-dog,v-carrot_v-bone_v-banana,0,0,0\n" +
             "2,思维能力,两只猴子,LX,2,2,2001_2004,2013_2011,0,连一连,0,0,0,0,0\n" +
-            "3,思维能力,不说话,LX,3,2,2001_2002_2003,2011_2012_2013,0,连一连,0,0,0,0,0\n",
+            "3,思维能力,不说话,LX,3,2,2001_2002_2003,2011_2012_2013,0,连一连,0,0,0,0,0\n" +
+            "10,专注能力,连一连,LXCS,5,1,2001_2002,0,0,连一连,0,0,0,TestDots,0\n" +
+            "11,专注能力,格子,LXCS,6,1,0,0,0,连一连,0,0,0,TestGrid,0\n" +
+            "12,专注能力,不能擦,LXCS,5,1,2001,0,0,连一连,0,0,0,TestDots,1\n",
         ["Elementcfg"] =
             "ElementID,ElementIcon,ElementType,IdentifyID\n" +
             "元素编号,图片,类型,标识\n" +
@@ -37,10 +50,26 @@ internal static class LinesFixture
             "2013,banana,Food,A\n",
     };
 
+    public static readonly IReadOnlyDictionary<string, string> Files = new Dictionary<string, string>
+    {
+        ["Prefab/BackgroundElement/TestDots.json"] = Board("TestDots", string.Empty,
+            DotPositions.Select((p, i) => Point(i + 1, $"\"anchoredPosition\":[{p.X},{p.Y}],\"sizeDelta\":[104,104]", "{\"type\":\"CircleCollider2D\",\"Radius\":52.0}"))),
+        ["Prefab/BackgroundElement/TestGrid.json"] = Board(
+            "TestGrid",
+            "\"components\":[{\"type\":\"GridLayoutGroup\",\"CellSize\":[140,140],\"Spacing\":[16,16],\"Constraint\":\"FixedColumnCount\",\"ConstraintCount\":3,\"ChildAlignment\":\"MiddleCenter\"}],",
+            GridNumbers.Select(n => Point(n, "\"sizeDelta\":[140,140]", "{\"type\":\"BoxCollider2D\"}"))),
+    };
+
     public static GameDriver Start()
     {
-        var game = GameDriver.Start(tables: Tables);
+        var game = GameDriver.Start(tables: Tables, files: Files);
         game.SignIn();
         return game;
     }
+
+    private static string Board(string name, string grid, IEnumerable<string> points) =>
+        $$"""{"name":"{{name}}","rect":{"anchorMin":[0,0],"anchorMax":[1,1],"sizeDelta":[0,0]},"children":[{"name":"Elements","rect":{"anchorMin":[0,0],"anchorMax":[1,1],"sizeDelta":[0,0]},{{grid}}"children":[{{string.Join(",", points)}}]}]}""";
+
+    private static string Point(int number, string rect, string collider) =>
+        $$"""{"name":"Point{{number}}","rect":{{{rect}}},"components":[{"type":"Image","RaycastTarget":false},{"type":"ElementCS","isOrigin":{{(number == 1 ? "true" : "false")}}},{{collider}}],"children":[{"name":"Text","components":[{"type":"Text","Value":"{{number}}"}]}]}""";
 }

@@ -1,4 +1,5 @@
 using Quillo.ContentBuilder.Kinds.LX;
+using Quillo.ContentBuilder.Kinds.LXCS;
 using Quillo.ContentBuilder.Kinds.MG;
 using Quillo.ContentBuilder.Kinds.QZTB;
 using Quillo.ContentBuilder.Kinds.QZTBTR;
@@ -6,6 +7,7 @@ using Quillo.ContentBuilder.Kinds.XXL;
 using Quillo.ContentBuilder.Kinds.ZBT;
 using Quillo.ContentBuilder.Kinds.ZBTDT;
 using Quillo.Game.Games.LX;
+using Quillo.Game.Games.LXCS;
 using Quillo.Game.Games.MG;
 using Quillo.Game.Games.QZTB;
 using Quillo.Game.Games.QZTBTR;
@@ -30,7 +32,7 @@ public static class KindCatalogue
         GameKind.Of<QZTBTRPanel>(UIPanelType.QZTBTR, new PictureBoxesPlayArea(), new QztbtrGenerator()),
         GameKind.Of<ZBTPanel>(UIPanelType.ZBT, new FindInRowsPlayArea(), new ZbtGenerator()),
         GameKind.Of<LXPanel>(UIPanelType.LX, new LinePairsPlayArea(), new LxGenerator()),
-        GameKind.Placeholder(UIPanelType.LXCS, "Content/Details/Image", "Content/CleanUpButton", "LineDrawerCS"),
+        GameKind.Of<LXCSPanel>(UIPanelType.LXCS, new ConnectDotsPlayArea(), new LxcsGenerator()),
         GameKind.Of<XXLPanel>(UIPanelType.XXL, new MatchBoardPlayArea(), new XxlGenerator()),
         GameKind.Placeholder(UIPanelType.DTLTB, "Content"),
         GameKind.Of<ZBTDTPanel>(UIPanelType.ZBTDT, new FindInPicturePlayArea(), new ZbtdtGenerator()),
