@@ -16,7 +16,7 @@ public sealed class DragKindsWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    [Theory]
+    [ExtraWindowTheory]
     [InlineData("XXL")]
     public void The_first_level_of_a_drag_kind_is_played_with_the_mouse_in_the_window(string kind)
     {

@@ -18,7 +18,7 @@ public sealed class FindAndTapWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     // Both kinds in one window: each window a test run opens is one more chance for the windowing library to fail.
-    [Fact]
+    [ExtraWindowFact]
     public void A_level_of_each_find_and_tap_kind_is_passed_with_the_mouse()
     {
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());

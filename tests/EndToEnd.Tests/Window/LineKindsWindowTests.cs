@@ -18,7 +18,7 @@ public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    [Fact]
+    [ExtraWindowFact]
     public void The_first_level_of_each_line_kind_is_played_with_the_mouse_in_the_window()
     {
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());

@@ -27,7 +27,7 @@ public sealed class PaintKindsWindowTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    [Theory]
+    [ExtraWindowTheory]
     [InlineData("MG", 2, 0)]
     public void The_first_level_of_a_kind_is_played_with_the_mouse_and_its_result_stored_on_the_server(string kind, int wrongMoves, int mistakesCounted)
     {

@@ -20,7 +20,7 @@ public sealed class StoreWindowWalkTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    [Fact]
+    [ExtraWindowFact]
     public void The_store_and_the_payment_are_drawn_in_the_window()
     {
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());

@@ -33,7 +33,6 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     private static readonly SemaphoreSlim OneWindow = new(1, 1);
     private static readonly TimeSpan WindowWait = TimeSpan.FromMinutes(5);
 
-    private readonly XvfbDisplay _display;
     private readonly ILoggerFactory _loggers;
     private readonly QuilloGameBootstrap _bootstrap = new();
     private readonly XTestInput _mouse;
@@ -50,7 +49,7 @@ public sealed class WindowGame : IPlaySurface, IDisposable
 
         try
         {
-            _display = new XvfbDisplay(alwaysPrivate: true);
+            TestDisplay.EnsureStarted();
             _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
             var content = ContentLocator.Locate();
             var resources = new ResourceStore(content);
@@ -211,7 +210,6 @@ public sealed class WindowGame : IPlaySurface, IDisposable
             _mouse.Dispose();
             Host.Dispose();
             _loggers.Dispose();
-            _display.Dispose();
         }
         finally
         {
