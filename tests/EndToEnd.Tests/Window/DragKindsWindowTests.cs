@@ -18,6 +18,7 @@ public sealed class DragKindsWindowTests(ITestOutputHelper output) : IDisposable
 
     [ExtraWindowTheory]
     [InlineData("XXL")]
+    [InlineData("DTLTB")]
     public void The_first_level_of_a_drag_kind_is_played_with_the_mouse_in_the_window(string kind)
     {
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());

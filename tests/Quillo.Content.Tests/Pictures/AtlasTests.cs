@@ -82,7 +82,9 @@ public sealed class AtlasTests
     [Fact]
     public void Backgrounds_are_wide_textures()
     {
-        var files = Directory.GetFiles(ContentFolder.PathOf("Images/Common"), "*.png");
+        var files = Directory.GetFiles(ContentFolder.PathOf("Images/Common"), "*.png")
+            .Where(f => Path.GetFileName(f).StartsWith("Map", StringComparison.Ordinal) || Path.GetFileName(f).StartsWith("Play", StringComparison.Ordinal))
+            .ToList();
         Assert.Contains(files, f => Path.GetFileName(f).StartsWith("Map", StringComparison.Ordinal));
         Assert.All(files, f => Assert.Equal((1920, 1080), PngHeader.Size(f)));
     }

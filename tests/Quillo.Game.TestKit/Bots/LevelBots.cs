@@ -1,4 +1,5 @@
 using Quillo.Game.Games;
+using Quillo.Game.TestKit.Bots.DTLTB;
 using Quillo.Game.TestKit.Bots.Lines;
 using Quillo.Game.TestKit.Bots.LX;
 using Quillo.Game.TestKit.Bots.MG;
@@ -28,6 +29,7 @@ public static class LevelBots
         ["ZBT"] = new FindAndTap.ZbtLevelBot(),
         ["ZBTDT"] = new FindAndTap.ZbtdtLevelBot(),
         ["LXCS"] = new ConnectLevelBot(),
+        ["DTLTB"] = new DtltbLevelBot(),
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

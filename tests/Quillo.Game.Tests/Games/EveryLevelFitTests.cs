@@ -9,6 +9,7 @@ public sealed class EveryLevelFitTests
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(2520, 1080)]
     public void Every_level_fits_the_screen(int width, int height)
     {
         using var game = GameDriver.Start(width, height);

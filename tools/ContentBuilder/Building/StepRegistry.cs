@@ -13,6 +13,7 @@ public static class StepRegistry
         new UiAtlasStep(),
         new PortraitAtlasStep(),
         new BackgroundStep(),
+        new SceneStep(),
         new SoundStep(),
         new VoiceStep(),
         new LicensesStep(),

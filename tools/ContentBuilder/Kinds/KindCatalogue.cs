@@ -1,3 +1,4 @@
+using Quillo.ContentBuilder.Kinds.DTLTB;
 using Quillo.ContentBuilder.Kinds.LX;
 using Quillo.ContentBuilder.Kinds.LXCS;
 using Quillo.ContentBuilder.Kinds.MG;
@@ -6,6 +7,7 @@ using Quillo.ContentBuilder.Kinds.QZTBTR;
 using Quillo.ContentBuilder.Kinds.XXL;
 using Quillo.ContentBuilder.Kinds.ZBT;
 using Quillo.ContentBuilder.Kinds.ZBTDT;
+using Quillo.Game.Games.DTLTB;
 using Quillo.Game.Games.LX;
 using Quillo.Game.Games.LXCS;
 using Quillo.Game.Games.MG;
@@ -34,7 +36,7 @@ public static class KindCatalogue
         GameKind.Of<LXPanel>(UIPanelType.LX, new LinePairsPlayArea(), new LxGenerator()),
         GameKind.Of<LXCSPanel>(UIPanelType.LXCS, new ConnectDotsPlayArea(), new LxcsGenerator()),
         GameKind.Of<XXLPanel>(UIPanelType.XXL, new MatchBoardPlayArea(), new XxlGenerator()),
-        GameKind.Placeholder(UIPanelType.DTLTB, "Content"),
+        GameKind.Of<DTLTBPanel>(UIPanelType.DTLTB, new ScenePlayArea(), new DtltbGenerator()),
         GameKind.Of<ZBTDTPanel>(UIPanelType.ZBTDT, new FindInPicturePlayArea(), new ZbtdtGenerator()),
         GameKind.Placeholder(UIPanelType.TSQT, "Paint"),
         GameKind.Of<MGPanel>(UIPanelType.MG, new MazePlayArea(), new MazeGenerator()),
