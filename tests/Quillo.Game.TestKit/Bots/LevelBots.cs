@@ -1,4 +1,5 @@
 using Quillo.Game.Games;
+using Quillo.Game.TestKit.Bots.Colouring;
 using Quillo.Game.TestKit.Bots.DTLTB;
 using Quillo.Game.TestKit.Bots.Lines;
 using Quillo.Game.TestKit.Bots.LX;
@@ -18,6 +19,7 @@ public static class LevelBots
     public const double SettleSeconds = 1.0;
 
     private static readonly SortingLevelBot Sorting = new();
+    private static readonly ColouringLevelBot Colouring = new();
 
     public static IReadOnlyDictionary<string, ILevelBot> ByKind { get; } = new Dictionary<string, ILevelBot>(StringComparer.Ordinal)
     {
@@ -30,6 +32,7 @@ public static class LevelBots
         ["ZBTDT"] = new FindAndTap.ZbtdtLevelBot(),
         ["LXCS"] = new ConnectLevelBot(),
         ["DTLTB"] = new DtltbLevelBot(),
+        ["HX"] = Colouring,
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -1,3 +1,4 @@
+using Quillo.Game.Games;
 using Quillo.Game.TestKit;
 using Quillo.Game.TestKit.Bots;
 using Quillo.Protocol.Config;
@@ -17,12 +18,19 @@ public sealed class EveryLevelTests
         var levels = LevelBots.PlayableLevels();
 
         var failed = levels
-            .Select(level => LevelBots.Play(game, level, WrongMoveCycle[level % WrongMoveCycle.Length]))
+            .Select(level => LevelBots.Play(game, level, WrongMovesFor(level)))
             .Where(report => !report.Passed)
             .Select(report => $"level {report.Level} ({report.Kind}): {string.Join("; ", report.Problems)}")
             .ToList();
 
         Assert.Equal(LevelcfgMgr.LevelInfoDict.Count, levels.Count);
         Assert.Empty(failed);
+    }
+
+    // The cycle's wrong moves, on the levels that offer one (a colouring picture without expected colours has none).
+    private static int WrongMovesFor(int level)
+    {
+        var row = GameLevel.Read(level);
+        return LevelBots.For(row).Plan(row).HasWrongMove ? WrongMoveCycle[level % WrongMoveCycle.Length] : 0;
     }
 }

@@ -14,6 +14,7 @@ public static class StepRegistry
         new PortraitAtlasStep(),
         new BackgroundStep(),
         new SceneStep(),
+        new DrawingStep(),
         new SoundStep(),
         new VoiceStep(),
         new LicensesStep(),

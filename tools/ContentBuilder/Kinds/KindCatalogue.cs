@@ -1,4 +1,5 @@
 using Quillo.ContentBuilder.Kinds.DTLTB;
+using Quillo.ContentBuilder.Kinds.HX;
 using Quillo.ContentBuilder.Kinds.LX;
 using Quillo.ContentBuilder.Kinds.LXCS;
 using Quillo.ContentBuilder.Kinds.MG;
@@ -8,6 +9,7 @@ using Quillo.ContentBuilder.Kinds.XXL;
 using Quillo.ContentBuilder.Kinds.ZBT;
 using Quillo.ContentBuilder.Kinds.ZBTDT;
 using Quillo.Game.Games.DTLTB;
+using Quillo.Game.Games.HX;
 using Quillo.Game.Games.LX;
 using Quillo.Game.Games.LXCS;
 using Quillo.Game.Games.MG;
@@ -30,7 +32,7 @@ public static class KindCatalogue
     public static IReadOnlyList<GameKind> All { get; } =
     [
         GameKind.Of<QZTBPanel>(UIPanelType.QZTB, new NamedBoxesPlayArea(), new QztbGenerator()),
-        GameKind.Placeholder(UIPanelType.HX, "Painting/Target/TargetDrawing", "Painting/referImage"),
+        GameKind.Of<HXPanel>(UIPanelType.HX, new SquareColouringPlayArea(), new HxGenerator()),
         GameKind.Of<QZTBTRPanel>(UIPanelType.QZTBTR, new PictureBoxesPlayArea(), new QztbtrGenerator()),
         GameKind.Of<ZBTPanel>(UIPanelType.ZBT, new FindInRowsPlayArea(), new ZbtGenerator()),
         GameKind.Of<LXPanel>(UIPanelType.LX, new LinePairsPlayArea(), new LxGenerator()),

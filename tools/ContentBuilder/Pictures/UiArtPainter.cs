@@ -54,6 +54,9 @@ public sealed class UiArtPainter(UiArtCatalogue art, EmojiSet emoji)
             case "frame":
                 Frame(canvas, piece);
                 break;
+            case "crayon":
+                Crayon(canvas, piece);
+                break;
             default:
                 throw new BuildException($"ui-art.json: {piece.Name} has the unknown shape \"{piece.Shape}\".");
         }
@@ -232,6 +235,40 @@ public sealed class UiArtPainter(UiArtCatalogue art, EmojiSet emoji)
         var half = piece.EdgeWidth / 2f;
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = piece.EdgeWidth, Color = Colour(piece.Edge ?? piece.Fill, piece.Alpha) };
         canvas.DrawRoundRect(Inset(new SKRect(0, 0, piece.Width, piece.Height), half), piece.Radius - half, piece.Radius - half, paint);
+    }
+
+    /// <summary>A crayon lying from the lower-left corner (its tip, where it paints) up to the right, in its fill colour.</summary>
+    private static void Crayon(SKCanvas canvas, UiPiece piece)
+    {
+        var fill = Colour(piece.Fill);
+        var dark = Colour(piece.Lip ?? piece.Fill);
+        var length = MathF.Sqrt(piece.Width * piece.Width + piece.Height * piece.Height) * 0.92f;
+        var half = Math.Min(piece.Width, piece.Height) * 0.11f;
+        canvas.Save();
+        canvas.Translate(3, piece.Height - 3);
+        canvas.RotateDegrees(-45);
+        using var paint = new SKPaint { IsAntialias = true };
+        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = half * 0.22f, Color = dark, StrokeJoin = SKStrokeJoin.Round };
+        var tip = half * 2.2f;
+        using (var cone = SKPath.ParseSvgPathData(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"M0 0 L{tip} {-half * 0.8f} L{tip} {half * 0.8f} Z")))
+        {
+            paint.Color = Mix(fill, SKColors.Black, 0.12f);
+            canvas.DrawPath(cone, paint);
+            canvas.DrawPath(cone, outline);
+        }
+        var body = new SKRect(tip, -half, length, half);
+        paint.Color = fill;
+        canvas.DrawRoundRect(body, half * 0.5f, half * 0.5f, paint);
+        var wrapper = new SKRect(tip + (length - tip) * 0.22f, -half, length - (length - tip) * 0.12f, half);
+        paint.Color = Mix(fill, SKColors.White, 0.45f);
+        canvas.DrawRect(wrapper, paint);
+        paint.Color = dark;
+        foreach (var at in new[] { 0.1f, 0.9f })
+            canvas.DrawRect(new SKRect(wrapper.Left + wrapper.Width * at - half * 0.12f, -half, wrapper.Left + wrapper.Width * at + half * 0.12f, half), paint);
+        paint.Color = SKColors.White.WithAlpha(120);
+        canvas.DrawRoundRect(new SKRect(tip + 4, -half * 0.75f, length - 6, -half * 0.35f), half * 0.2f, half * 0.2f, paint);
+        canvas.DrawRoundRect(body, half * 0.5f, half * 0.5f, outline);
+        canvas.Restore();
     }
 
     private static void Gloss(SKCanvas canvas, SKRect body, float radius)
