@@ -39,6 +39,39 @@ public sealed class ConcurrencyTests
     }
 
     [StoreTheory]
+    public async Task Concurrent_purchases_of_two_avatars_that_the_gold_pays_only_one_of_spend_it_once(StoreKind store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        var account = await server.Client.SignInAsync("code-two-wishes");
+        await server.Client.PassLevelAsync(account, 1, 1);
+        var user = new UserInfo { userID = account.userID };
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(i =>
+            server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = i % 2 == 0 ? TestContent.CheapAvatar : TestContent.OtherCheapAvatar })));
+
+        Assert.All(replies, reply => Assert.Equal((2, 90 - TestContent.CheapAvatarPrice), (reply.ProtocolGameData!.UserInfo!.packageInfos!.Count, reply.ProtocolGameData.UserInfo.goldValue)));
+        var stored = (await server.Client.SignInAgainAsync(account.userID!))!;
+        Assert.Equal(90 - TestContent.CheapAvatarPrice, stored.goldValue);
+        Assert.Equal(2, stored.packageInfos!.Count);
+    }
+
+    [StoreTheory]
+    public async Task Concurrent_avatar_choices_leave_exactly_one_current_avatar(StoreKind store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        var account = await server.Client.SignInAsync("code-dress-up");
+        await server.Client.PassLevelAsync(account, 1, 0);
+        var user = new UserInfo { userID = account.userID };
+        await server.Client.SendAsync(WireModel.Shop, RequestOperate.BuyAvatar, user, buy: new BuyItemInfo { itemID = TestContent.CheapAvatar });
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(i =>
+            server.Client.SendAsync(WireModel.Wardrobe, RequestOperate.ChooseAvatar, user, buy: new BuyItemInfo { itemID = i % 2 == 0 ? TestContent.FreeAvatar : TestContent.CheapAvatar })));
+
+        Assert.All(replies, reply => Assert.Single(reply.ProtocolGameData!.UserInfo!.packageInfos!, avatar => avatar.IsCurUse == 1));
+        Assert.Single((await server.Client.SignInAgainAsync(account.userID!))!.packageInfos!, avatar => avatar.IsCurUse == 1);
+    }
+
+    [StoreTheory]
     public async Task Many_players_at_once_each_get_only_their_own_account_back(StoreKind store)
     {
         await using var server = await TestServer.StartAsync(store);

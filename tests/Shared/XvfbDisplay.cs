@@ -10,14 +10,14 @@ namespace Quillo.Tests.Shared;
 /// </summary>
 public sealed partial class XvfbDisplay : IDisposable
 {
-    /// <summary>The monitor of the private Xvfb; a display of one's own may differ.</summary>
+    /// <summary>The monitor of the private Xvfb unless a test asks for another; a display of one's own may differ.</summary>
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 720;
 
     private readonly Process? _xvfb;
     private readonly string? _previous;
 
-    public XvfbDisplay(bool alwaysPrivate = false)
+    public XvfbDisplay(bool alwaysPrivate = false, int screenWidth = ScreenWidth, int screenHeight = ScreenHeight)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing) && (!alwaysPrivate || !XvfbIsInstalled()))
@@ -33,7 +33,7 @@ public sealed partial class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }

@@ -13,7 +13,7 @@ internal static class ImageCodec
 
     private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
 
-    public static Texture2D Decode(byte[] file, bool pngOnly)
+    public static Texture2D Decode(byte[] file, bool pngOnly, int maxSide = Texture2D.MaxSize)
     {
         ArgumentNullException.ThrowIfNull(file);
         var isPng = file.AsSpan().StartsWith(PngSignature);
@@ -26,9 +26,10 @@ internal static class ImageCodec
         using (var header = new MemoryStream(file, writable: false))
         {
             var info = ImageInfo.FromStream(header) ?? throw new InvalidDataException("Unreadable picture header.");
-            if (!Texture2D.IsValidSize(info.Width, info.Height))
+            var limit = Math.Min(maxSide, Texture2D.MaxSize);
+            if (info.Width is < 1 || info.Height is < 1 || info.Width > limit || info.Height > limit)
             {
-                throw new InvalidDataException($"Picture size {info.Width} × {info.Height} is outside 1..{Texture2D.MaxSize}.");
+                throw new InvalidDataException($"Picture size {info.Width} × {info.Height} is outside 1..{limit}.");
             }
         }
 
@@ -52,6 +53,25 @@ internal static class ImageCodec
         }
 
         return texture;
+    }
+
+    public static (int Width, int Height)? ReadSize(byte[] file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (!file.AsSpan().StartsWith(PngSignature) && !file.AsSpan().StartsWith(JpegSignature))
+        {
+            return null;
+        }
+
+        using var header = new MemoryStream(file, writable: false);
+        try
+        {
+            return ImageInfo.FromStream(header) is { } info ? (info.Width, info.Height) : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
     }
 
     public static byte[] EncodePng(Texture2D texture)

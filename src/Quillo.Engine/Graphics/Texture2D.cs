@@ -199,6 +199,13 @@ public sealed class Texture2D
     /// <exception cref="InvalidDataException">The bytes are neither a PNG nor a JPEG the decoder can read.</exception>
     public static Texture2D LoadImage(byte[] image) => ImageCodec.Decode(image, pngOnly: false);
 
+    /// <summary>Decodes a PNG or JPEG picture whose sides are at most <paramref name="maxSide"/>, checked before any pixel is decoded.</summary>
+    /// <exception cref="InvalidDataException">The bytes are no PNG or JPEG the decoder can read, or the picture is larger.</exception>
+    public static Texture2D LoadImage(byte[] image, int maxSide) => ImageCodec.Decode(image, pngOnly: false, maxSide);
+
+    /// <summary>The size a PNG or JPEG file claims in its header, without decoding it; none for other bytes.</summary>
+    public static (int Width, int Height)? ReadImageSize(byte[] image) => ImageCodec.ReadSize(image);
+
     /// <summary>The texture as an RGBA PNG file.</summary>
     public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
 

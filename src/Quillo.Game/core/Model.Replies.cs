@@ -162,6 +162,9 @@ public partial class Model
             case (WireModel.Shop, ReplyOperate.OwnedAvatars):
                 returnNumber = ReturnNumber.Avatars;
                 local.packageInfos = received.packageInfos;
+
+                // The gold this side took for a purchase the server refused comes back with the server's balance.
+                local.goldValue = received.goldValue;
                 Logger.LogInformation("更新获得造型");
                 break;
             case (WireModel.Shop, ReplyOperate.PaymentOrder) when body.wxReturn is { } order:

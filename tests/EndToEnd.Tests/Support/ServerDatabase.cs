@@ -29,6 +29,32 @@ public sealed class ServerDatabase(string path)
 
     public long VipOfOnlyAccount() => Scalar("SELECT vip FROM accounts");
 
+    /// <summary>The only account's avatars as (element, current), in the order they were got.</summary>
+    public IReadOnlyList<(long Element, bool Current)> AvatarsOfOnlyAccount()
+    {
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT element_id, is_current FROM owned_avatars ORDER BY id";
+        using var reader = command.ExecuteReader();
+        var avatars = new List<(long, bool)>();
+        while (reader.Read())
+        {
+            avatars.Add((reader.GetInt64(0), reader.GetInt64(1) == 1));
+        }
+
+        return avatars;
+    }
+
+    /// <summary>Sets the only account's gold, as an operator would restore it.</summary>
+    public void SetGoldOfOnlyAccount(int gold)
+    {
+        using var connection = Open(SqliteOpenMode.ReadWrite);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE accounts SET gold = $gold";
+        command.Parameters.AddWithValue("$gold", gold);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Payment orders as (item, paid), oldest first.</summary>
     public IReadOnlyList<(long Item, bool Paid)> PaymentOrders()
     {

@@ -11,6 +11,10 @@ namespace Quillo.EndToEnd.Tests.Window;
 /// </summary>
 internal static class TestDisplay
 {
+    /// <summary>The screen, large enough for a full-HD window.</summary>
+    public const int ScreenWidth = 1920;
+    public const int ScreenHeight = 1080;
+
     private static XvfbDisplay? s_display;
     private static Exception? s_failure;
 
@@ -20,7 +24,7 @@ internal static class TestDisplay
     {
         try
         {
-            s_display = new XvfbDisplay(alwaysPrivate: true);
+            s_display = new XvfbDisplay(alwaysPrivate: true, ScreenWidth, ScreenHeight);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => s_display.Dispose();
         }
         catch (InvalidOperationException e)

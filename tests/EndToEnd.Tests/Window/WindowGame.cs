@@ -39,7 +39,7 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     private readonly List<FrameTime> _frames = [];
     private bool _capturing;
 
-    public WindowGame(string dataFolder, IReadOnlyDictionary<string, string?> settings)
+    public WindowGame(string dataFolder, IReadOnlyDictionary<string, string?> settings, int width = Width, int height = Height)
     {
         // The process has one real window: a test outside the real-window collection waits for it rather than open a second.
         if (!OneWindow.Wait(WindowWait))
@@ -50,13 +50,15 @@ public sealed class WindowGame : IPlaySurface, IDisposable
         try
         {
             TestDisplay.EnsureStarted();
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(width, TestDisplay.ScreenWidth);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(height, TestDisplay.ScreenHeight);
             _loggers = LoggerFactory.Create(logging => logging.SetMinimumLevel(LogLevel.Debug).AddProvider(Log));
             var content = ContentLocator.Locate();
             var resources = new ResourceStore(content);
             World = new World(resources, _loggers);
             Host = DesktopHost.Open(
                 World,
-                new DesktopHostOptions { Width = Width, Height = Height, Silent = true, ScreenshotFolder = Path.Combine(dataFolder, "screenshots") },
+                new DesktopHostOptions { Width = width, Height = height, Silent = true, ScreenshotFolder = Path.Combine(dataFolder, "screenshots") },
                 resources.Resolve(DesktopProgram.FontResource, ".otf", ".ttf"),
                 _loggers);
             _mouse = new XTestInput();

@@ -261,21 +261,22 @@ public sealed class LevelMapTests
     }
 
     [Theory]
-    [InlineData("Underside/SetingButton", "SettingPanel")]
-    [InlineData("Underside/AboutButton", "AboutPanel")]
-    [InlineData("Underside/ShopButton", "StorePanel")]
-    [InlineData("Underside/StatisticsButton", "StatisticsPanel")]
-    [InlineData("Underside/SupermarketButton", "WarrningPanel")]
-    [InlineData("Underside/AchievementButton", "WarrningPanel")]
-    public void The_bar_opens_its_panels_and_says_coming_soon_for_panels_not_in_the_game_yet(string button, string opened)
+    [InlineData("Underside/SetingButton", "SettingPanel", null)]
+    [InlineData("Underside/AboutButton", "AboutPanel", null)]
+    [InlineData("Underside/ShopButton", "StorePanel", null)]
+    [InlineData("Underside/StatisticsButton", "StatisticsPanel", null)]
+    [InlineData("Underside/SupermarketButton", "SupermarketPanel", null)]
+    [InlineData("Underside/AchievementButton", "AchievementPanel", null)]
+    [InlineData("Underside/AchievementButton", "WarrningPanel", "Achievement")]
+    public void The_bar_opens_its_panels_and_says_coming_soon_for_panels_not_in_the_game_yet(string button, string opened, string? bareKind)
     {
         using var menu = new MenuRun(content =>
         {
-            // Panels not in the game: a bare panel template, with no panel of its own on its root.
-            foreach (var kind in new[] { "Supermarket", "Achievement" })
+            // A panel not in the game: a bare panel template, with no panel of its own on its root.
+            if (bareKind is not null)
             {
-                content.Write($"Prefab/Test/Bare{kind}.json", $$"""{"name":"Bare{{kind}}","components":[{"type":"BasePanel"}]}""");
-                content.SetPanelPath(kind, $"Prefab/Test/Bare{kind}");
+                content.Write($"Prefab/Test/Bare{bareKind}.json", $$"""{"name":"Bare{{bareKind}}","components":[{"type":"BasePanel"}]}""");
+                content.SetPanelPath(bareKind, $"Prefab/Test/Bare{bareKind}");
             }
         });
         menu.OpenMap(MenuRun.Account(passed: 1));

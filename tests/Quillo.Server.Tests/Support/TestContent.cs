@@ -14,6 +14,9 @@ public static class TestContent
     public const int DearAvatarPrice = 100_000;
     public const int NotAnAvatar = 1004;
 
+    /// <summary>Another avatar at the cheap avatar's price, so two purchases can compete for the same gold.</summary>
+    public const int OtherCheapAvatar = 1005;
+
     public const int PackTo90 = 10002;
     public const int PackTo90Fen = 600;
     public const int VipPack = 10005;
@@ -35,7 +38,8 @@ public static class TestContent
             + $"{FreeAvatar},Portrait_01,Avatar,0\n"
             + $"{CheapAvatar},Portrait_02,Avatar,{CheapAvatarPrice}\n"
             + $"{DearAvatar},Portrait_03,Avatar,{DearAvatarPrice}\n"
-            + $"{NotAnAvatar},apple,Fruit,1\n",
+            + $"{NotAnAvatar},apple,Fruit,1\n"
+            + $"{OtherCheapAvatar},Portrait_05,Avatar,{CheapAvatarPrice}\n",
             Encoding.UTF8);
         File.WriteAllText(
             Path.Combine(tables, "Item.txt"),
