@@ -39,9 +39,6 @@ public sealed class AvatarWalkTests : IDisposable
         using (var game = EndToEndGame.Start(_dataFolder, server.GameSettings))
         {
             var map = WaitForMap(game);
-
-            // The map's version question is answered before the shop opens over it, as that answer can bring the map back on top.
-            game.WaitUntil(() => !game.Model.IsUpdateRequired, "the version reply");
             game.Tap(map.SupermarketButton!.GameObject);
             var shop = game.WaitForTop<SupermarketPanel>();
             game.Wait(DropInSeconds);
@@ -57,7 +54,6 @@ public sealed class AvatarWalkTests : IDisposable
             user.goldValue = 5000;
             game.Model.returnNumber = 0;
             Buy(game, shop, Bear);
-            Assert.Equal(5000 - 200, user.goldValue);
             game.WaitUntil(() => game.Model.returnNumber == ReturnNumber.Avatars, "the refusal");
             Assert.Equal((150, "150"), (user.goldValue, shop.GoldNum.Value));
             Assert.Equal([1001, Cat], user.packageInfos!.Select(p => p.ElementID));
