@@ -47,7 +47,7 @@ public static class PlayAreaCheck
             for (var j = i + 1; j < pieces.Count; j++)
             {
                 var (a, b) = (pieces[i].Object, pieces[j].Object);
-                if (!a.IsDescendantOf(b) && !b.IsDescendantOf(a) && Overlap(ScreenBounds(a), ScreenBounds(b)))
+                if (!a.IsDescendantOf(b) && !b.IsDescendantOf(a) && !AreShapesOfOnePicture(a, b) && Overlap(ScreenBounds(a), ScreenBounds(b)))
                 {
                     problems.Add($"{Name(a)} overlaps {Name(b)}");
                 }
@@ -72,6 +72,10 @@ public static class PlayAreaCheck
             }
         }
     }
+
+    // The parts of a picture meet along their outlines, so their boxes overlap; their polygons do not.
+    private static bool AreShapesOfOnePicture(GameObject a, GameObject b) =>
+        a.Parent == b.Parent && a.GetComponent<Engine.Components.PolygonCollider2D>() is not null && b.GetComponent<Engine.Components.PolygonCollider2D>() is not null;
 
     private static bool Fits(Text text)
     {

@@ -131,9 +131,16 @@ public sealed class TemplateInstantiator(World world)
                 var member = ComponentMembers.Find(type, memberName)
                     ?? throw new TemplateFormatException(file, path, $"{type.Name} has no settable member \"{memberName}\".");
                 var memberType = ComponentMembers.TypeOf(member);
-                if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("ref", out var refPath) && refPath.ValueKind == JsonValueKind.String)
+                if (RefPath(value) is { } refPath)
                 {
-                    references.Add(new PendingReference(component, member, memberType, refPath.GetString()!, path));
+                    references.Add(new PendingReference(component, member, memberType, [refPath], path));
+                    continue;
+                }
+
+                if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() > 0 && value.EnumerateArray().All(v => RefPath(v) is not null)
+                    && ElementTypeOf(memberType) is not null)
+                {
+                    references.Add(new PendingReference(component, member, memberType, [.. value.EnumerateArray().Select(v => RefPath(v)!)], path));
                     continue;
                 }
 
@@ -158,20 +165,57 @@ public sealed class TemplateInstantiator(World world)
         return obj;
     }
 
-    private sealed record PendingReference(Component Component, MemberInfo Member, Type MemberType, string Path, string NodePath)
+    private static string? RefPath(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Object && value.TryGetProperty("ref", out var path) && path.ValueKind == JsonValueKind.String ? path.GetString() : null;
+
+    /// <summary>The element type of an array or list member, which a list of references fills.</summary>
+    private static Type? ElementTypeOf(Type type) =>
+        type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+
+    /// <summary>A member naming other objects of the same layout by path: one object, or a list or array of them.</summary>
+    private sealed record PendingReference(Component Component, MemberInfo Member, Type MemberType, IReadOnlyList<string> Paths, string NodePath)
     {
         public void Resolve(GameObject root, string file)
         {
-            var target = Path is "" or "." ? root : root.Find(Path)
-                ?? throw new TemplateFormatException(file, NodePath, $"reference \"{Path}\" names no object of this layout.");
-            object? value = MemberType switch
+            if (ElementTypeOf(MemberType) is not { } elementType)
             {
-                _ when MemberType == typeof(GameObject) => target,
-                _ when MemberType == typeof(RectTransform) => target.Transform,
-                _ => target.GetComponent(MemberType)
-                    ?? throw new TemplateFormatException(file, NodePath, $"\"{Path}\" has no {MemberType.Name}."),
+                ComponentMembers.Set(Member, Component, Target(root, file, Paths[0], MemberType));
+                return;
+            }
+
+            var items = Paths.Select(path => Target(root, file, path, elementType)).ToList();
+            if (MemberType.IsArray)
+            {
+                var array = Array.CreateInstance(elementType, items.Count);
+                for (var i = 0; i < items.Count; i++)
+                {
+                    array.SetValue(items[i], i);
+                }
+
+                ComponentMembers.Set(Member, Component, array);
+                return;
+            }
+
+            var list = (System.Collections.IList)Activator.CreateInstance(MemberType)!;
+            foreach (var item in items)
+            {
+                list.Add(item);
+            }
+
+            ComponentMembers.Set(Member, Component, list);
+        }
+
+        private object Target(GameObject root, string file, string path, Type type)
+        {
+            var target = path is "" or "." ? root : root.Find(path)
+                ?? throw new TemplateFormatException(file, NodePath, $"reference \"{path}\" names no object of this layout.");
+            return type switch
+            {
+                _ when type == typeof(GameObject) => target,
+                _ when type == typeof(RectTransform) => target.Transform,
+                _ => target.GetComponent(type)
+                    ?? throw new TemplateFormatException(file, NodePath, $"\"{path}\" has no {type.Name}."),
             };
-            ComponentMembers.Set(Member, Component, value);
         }
     }
 }

@@ -12,24 +12,22 @@ using Xunit.Abstractions;
 namespace Quillo.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The kinds that read the finger every frame on a camera-mode canvas (the maze), in the real window under Xvfb:
+/// The kinds that read the finger every frame on a camera-mode canvas (paint fill, maze), in the real window under Xvfb:
 /// a player signed in through the WeChat stand-in, the levels before the kind's first one passed on the server, that
-/// level played by its bot with the real mouse, a screenshot mid-play ("screenshots/paint-&lt;kind&gt;.png" under the
+/// level played by its bot with the real mouse (wrong moves included), a screenshot mid-play ("screenshots/paint-&lt;kind&gt;.png" under the
 /// test's output), the Successful panel, and the record and gold the server stored.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class PaintKindsWindowTests(ITestOutputHelper output) : IDisposable
 {
-    /// <summary>Bot moves after which the screenshot is taken, when the level is well under way.</summary>
-    private const int MovesBeforeTheShot = 25;
-
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-paint-").FullName;
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     [ExtraWindowTheory]
-    [InlineData("MG", 2, 0)]
-    public void The_first_level_of_a_kind_is_played_with_the_mouse_and_its_result_stored_on_the_server(string kind, int wrongMoves, int mistakesCounted)
+    [InlineData("TSQT", 1, 1, 2)]
+    [InlineData("MG", 2, 0, 25)]
+    public void The_first_level_of_a_kind_is_played_with_the_mouse_and_its_result_stored_on_the_server(string kind, int wrongMoves, int mistakesCounted, int movesBeforeTheShot)
     {
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?> { ["WeChatStandIn:AutoAnswer"] = GameServerUnderTest.AutoApprove });
         SignIn(game);
@@ -45,7 +43,7 @@ public sealed class PaintKindsWindowTests(ITestOutputHelper output) : IDisposabl
         var shot = Path.Combine(WindowWalkTests.ScreenshotFolder, $"paint-{kind}.png");
         void ShootMidPlay()
         {
-            if (++moves == MovesBeforeTheShot)
+            if (++moves == movesBeforeTheShot)
             {
                 game.Screenshot(shot);
             }

@@ -77,7 +77,7 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     /// <summary>Raised after each drag the real mouse finished.</summary>
     public event Action? Dragged;
 
-    /// <summary>Raised after each move of the held or hovering mouse that a bot asked for on a screen point.</summary>
+    /// <summary>Raised after each press or move of the mouse that a bot asked for on a screen point.</summary>
     public event Action? PointerMoved;
 
     public World World { get; }
@@ -173,6 +173,7 @@ public sealed class WindowGame : IPlaySurface, IDisposable
         MoveTo(screen, steps: 1);
         _mouse.Press();
         RunFrames(2);
+        PointerMoved?.Invoke();
     }
 
     void IPlaySurface.MoveTo(Vector2 screen, int pointerId)

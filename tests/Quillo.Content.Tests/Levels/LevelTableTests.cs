@@ -9,7 +9,7 @@ public sealed class LevelTableTests(LoadedTables tables) : CommittedTablesTest(t
 {
     private static readonly string[] Abilities = ["辨别能力", "专注能力", "思维能力", "想象能力", "观察能力"];
 
-    private static readonly ILevelRules[] Rules = [new SortingLevelRules(), new LineLevelRules(), new MatchLevelRules(), new MazeLevelRules(), new FindAndTapLevelRules(), new PlaceLevelRules(), new ColouringLevelRules()];
+    private static readonly ILevelRules[] Rules = [new SortingLevelRules(), new LineLevelRules(), new MatchLevelRules(), new MazeLevelRules(), new FindAndTapLevelRules(), new PlaceLevelRules(), new ColouringLevelRules(), new FillLevelRules()];
 
     [Fact]
     public void Every_level_row_is_consistent_with_its_kind()

@@ -40,6 +40,26 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void A_list_or_array_member_takes_references_to_several_objects_in_their_order()
+    {
+        using var test = new TestWorld();
+        test.World.Components.Register<Carrier>();
+        test.WriteContent("Prefab/Row.json", """
+            {
+              "name": "Row",
+              "components": [ { "type": "Carrier", "Parts": [ { "ref": "B" }, { "ref": "A" } ], "Marks": [ { "ref": "A" }, { "ref": "." } ] } ],
+              "children": [ { "name": "A", "components": [ { "type": "Carrier" } ] }, { "name": "B", "components": [ { "type": "Carrier" } ] } ]
+            }
+            """);
+
+        var row = test.World.Instantiate("Prefab/Row");
+        var carrier = row.GetComponent<Carrier>()!;
+
+        Assert.Equal([row.Find("B")!.GetComponent<Carrier>()!, row.Find("A")!.GetComponent<Carrier>()!], carrier.Parts);
+        Assert.Equal([row.Find("A")!, row], carrier.Marks);
+    }
+
+    [Fact]
     public void A_layout_survives_a_write_and_read_round_trip()
     {
         var original = LayoutTemplateJson.Parse(PropLayout, "Prop.json");
@@ -60,6 +80,7 @@ public sealed class TemplateTests
     [InlineData("""{ "name": "Bad", "rect": { "pivot": [1] } }""", "Bad", "pivot")]
     [InlineData("""{ "name": "Bad", "colour": "red" }""", "Bad", "colour")]
     [InlineData("""{ "name": "Bad", "components": [ { "type": "Carrier", "Icon": { "ref": "Nowhere" } } ] }""", "Bad", "Nowhere")]
+    [InlineData("""{ "name": "Bad", "components": [ { "type": "Carrier", "Parts": [ { "ref": "." }, { "ref": "Nowhere" } ] } ] }""", "Bad", "Nowhere")]
     public void A_bad_layout_names_its_file_and_node(string json, string node, string problem)
     {
         using var test = new TestWorld();
@@ -92,5 +113,9 @@ public sealed class TemplateTests
         public float Weight { get; set; }
 
         public GameObject? Icon;
+
+        public List<Carrier> Parts = [];
+
+        public GameObject[] Marks = [];
     }
 }

@@ -5,6 +5,7 @@ using Quillo.Game.TestKit.Bots.Lines;
 using Quillo.Game.TestKit.Bots.LX;
 using Quillo.Game.TestKit.Bots.MG;
 using Quillo.Game.TestKit.Bots.Sorting;
+using Quillo.Game.TestKit.Bots.TSQT;
 using Quillo.Game.TestKit.Bots.XXL;
 
 namespace Quillo.Game.TestKit.Bots;
@@ -33,6 +34,7 @@ public static class LevelBots
         ["LXCS"] = new ConnectLevelBot(),
         ["DTLTB"] = new DtltbLevelBot(),
         ["HX"] = Colouring,
+        ["TSQT"] = new FillLevelBot(),
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

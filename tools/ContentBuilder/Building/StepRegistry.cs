@@ -15,6 +15,7 @@ public static class StepRegistry
         new BackgroundStep(),
         new SceneStep(),
         new DrawingStep(),
+        new FillsStep(),
         new SoundStep(),
         new VoiceStep(),
         new LicensesStep(),

@@ -5,6 +5,7 @@ using Quillo.ContentBuilder.Kinds.LXCS;
 using Quillo.ContentBuilder.Kinds.MG;
 using Quillo.ContentBuilder.Kinds.QZTB;
 using Quillo.ContentBuilder.Kinds.QZTBTR;
+using Quillo.ContentBuilder.Kinds.TSQT;
 using Quillo.ContentBuilder.Kinds.XXL;
 using Quillo.ContentBuilder.Kinds.ZBT;
 using Quillo.ContentBuilder.Kinds.ZBTDT;
@@ -15,6 +16,7 @@ using Quillo.Game.Games.LXCS;
 using Quillo.Game.Games.MG;
 using Quillo.Game.Games.QZTB;
 using Quillo.Game.Games.QZTBTR;
+using Quillo.Game.Games.TSQT;
 using Quillo.Game.Games.XXL;
 using Quillo.Game.Games.ZBT;
 using Quillo.Game.Games.ZBTDT;
@@ -40,7 +42,7 @@ public static class KindCatalogue
         GameKind.Of<XXLPanel>(UIPanelType.XXL, new MatchBoardPlayArea(), new XxlGenerator()),
         GameKind.Of<DTLTBPanel>(UIPanelType.DTLTB, new ScenePlayArea(), new DtltbGenerator()),
         GameKind.Of<ZBTDTPanel>(UIPanelType.ZBTDT, new FindInPicturePlayArea(), new ZbtdtGenerator()),
-        GameKind.Placeholder(UIPanelType.TSQT, "Paint"),
+        GameKind.Of<TSQTPanel>(UIPanelType.TSQT, new FillPlayArea(), new FillGenerator()),
         GameKind.Of<MGPanel>(UIPanelType.MG, new MazePlayArea(), new MazeGenerator()),
         GameKind.Placeholder(UIPanelType.LXHT, "LineDrawerHT", "Content"),
         GameKind.Placeholder(UIPanelType.HXFull, "Painting/referImage"),
