@@ -12,7 +12,7 @@ namespace Quillo.EndToEnd.Tests.Window;
 [Collection(RealWindowCollection.Name)]
 public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private static readonly string[] Kinds = ["LX", "LXCS"];
+    private static readonly string[] Kinds = ["LX", "LXCS", "LXHT"];
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-lines-").FullName;
 

@@ -21,6 +21,7 @@ public static class LevelBots
 
     private static readonly SortingLevelBot Sorting = new();
     private static readonly ColouringLevelBot Colouring = new();
+    private static readonly ConnectLevelBot Connect = new();
 
     public static IReadOnlyDictionary<string, ILevelBot> ByKind { get; } = new Dictionary<string, ILevelBot>(StringComparer.Ordinal)
     {
@@ -31,10 +32,11 @@ public static class LevelBots
         ["MG"] = new MazeLevelBot(),
         ["ZBT"] = new FindAndTap.ZbtLevelBot(),
         ["ZBTDT"] = new FindAndTap.ZbtdtLevelBot(),
-        ["LXCS"] = new ConnectLevelBot(),
         ["DTLTB"] = new DtltbLevelBot(),
         ["HX"] = Colouring,
         ["TSQT"] = new FillLevelBot(),
+        ["LXCS"] = Connect,
+        ["LXHT"] = Connect,
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -238,7 +238,7 @@ public sealed class LineMatchingTests
             problems.AddRange(PlayAreaCheck.Problems(panel).Select(p => $"level {level}: {p}"));
         }
 
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     private static void Play(GameDriver game, LXPanel panel, string stroke)

@@ -5,7 +5,8 @@ namespace Quillo.Game.Tests.Games;
 /// <summary>
 /// Line levels with known rows. LX: monkey (A), rabbit (B) and dog (C) above, carrot (B), bone (C) and banana (A)
 /// below; a level whose upper row holds two pictures of one identity; a level without voices. LXCS: five points with
-/// a strip of two pictures, the same without the clean-up button, and a grid of six cells without pictures.
+/// a strip of two pictures, the same without the clean-up button, and a grid of six cells without pictures. LXHT: the
+/// same five points with a finished picture.
 /// </summary>
 internal static class LinesFixture
 {
@@ -15,6 +16,7 @@ internal static class LinesFixture
     public const int Dots = 10;
     public const int DotsGrid = 11;
     public const int DotsWithoutCleanUp = 12;
+    public const int Trace = 20;
 
     /// <summary>Five points in a row and then up: 1 (the origin) to 4 along the bottom, 5 above 4.</summary>
     public static readonly (int X, int Y)[] DotPositions = [(-500, -150), (-300, -150), (-100, -150), (100, -150), (100, 250)];
@@ -36,7 +38,8 @@ internal static class LinesFixture
             "3,思维能力,不说话,LX,3,2,2001_2002_2003,2011_2012_2013,0,连一连,0,0,0,0,0\n" +
             "10,专注能力,连一连,LXCS,5,1,2001_2002,0,0,连一连,0,0,0,TestDots,0\n" +
             "11,专注能力,格子,LXCS,6,1,0,0,0,连一连,0,0,0,TestGrid,0\n" +
-            "12,专注能力,不能擦,LXCS,5,1,2001,0,0,连一连,0,0,0,TestDots,1\n",
+            "12,专注能力,不能擦,LXCS,5,1,2001,0,0,连一连,0,0,0,TestDots,1\n" +
+            "20,想象能力,描一描,LXHT,5,1,0,0,0,描一描,0,0,0,TestTrace,0\n",
         ["Elementcfg"] =
             "ElementID,ElementIcon,ElementType,IdentifyID\n" +
             "元素编号,图片,类型,标识\n" +
@@ -54,6 +57,9 @@ internal static class LinesFixture
     {
         ["Prefab/BackgroundElement/TestDots.json"] = Board("TestDots", string.Empty,
             DotPositions.Select((p, i) => Point(i + 1, $"\"anchoredPosition\":[{p.X},{p.Y}],\"sizeDelta\":[104,104]", "{\"type\":\"CircleCollider2D\",\"Radius\":52.0}"))),
+        ["Prefab/BackgroundElement/TestTrace.json"] = Board("TestTrace", string.Empty,
+            [.. DotPositions.Select((p, i) => Point(i + 1, $"\"anchoredPosition\":[{p.X},{p.Y}],\"sizeDelta\":[104,104]", "{\"type\":\"CircleCollider2D\",\"Radius\":52.0}")),
+                """{"name":"ElementMAT","rect":{"sizeDelta":[300,300]},"components":[{"type":"Image","Color":"#FFFFFF00","RaycastTarget":false}]}"""]),
         ["Prefab/BackgroundElement/TestGrid.json"] = Board(
             "TestGrid",
             "\"components\":[{\"type\":\"GridLayoutGroup\",\"CellSize\":[140,140],\"Spacing\":[16,16],\"Constraint\":\"FixedColumnCount\",\"ConstraintCount\":3,\"ChildAlignment\":\"MiddleCenter\"}],",

@@ -13,6 +13,7 @@ public static class StepRegistry
         new UiAtlasStep(),
         new PortraitAtlasStep(),
         new BackgroundStep(),
+        new TracesStep(),
         new SceneStep(),
         new DrawingStep(),
         new FillsStep(),

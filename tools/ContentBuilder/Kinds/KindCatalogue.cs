@@ -2,6 +2,7 @@ using Quillo.ContentBuilder.Kinds.DTLTB;
 using Quillo.ContentBuilder.Kinds.HX;
 using Quillo.ContentBuilder.Kinds.LX;
 using Quillo.ContentBuilder.Kinds.LXCS;
+using Quillo.ContentBuilder.Kinds.LXHT;
 using Quillo.ContentBuilder.Kinds.MG;
 using Quillo.ContentBuilder.Kinds.QZTB;
 using Quillo.ContentBuilder.Kinds.QZTBTR;
@@ -13,6 +14,7 @@ using Quillo.Game.Games.DTLTB;
 using Quillo.Game.Games.HX;
 using Quillo.Game.Games.LX;
 using Quillo.Game.Games.LXCS;
+using Quillo.Game.Games.LXHT;
 using Quillo.Game.Games.MG;
 using Quillo.Game.Games.QZTB;
 using Quillo.Game.Games.QZTBTR;
@@ -44,7 +46,7 @@ public static class KindCatalogue
         GameKind.Of<ZBTDTPanel>(UIPanelType.ZBTDT, new FindInPicturePlayArea(), new ZbtdtGenerator()),
         GameKind.Of<TSQTPanel>(UIPanelType.TSQT, new FillPlayArea(), new FillGenerator()),
         GameKind.Of<MGPanel>(UIPanelType.MG, new MazePlayArea(), new MazeGenerator()),
-        GameKind.Placeholder(UIPanelType.LXHT, "LineDrawerHT", "Content"),
+        GameKind.Of<LXHTPanel>(UIPanelType.LXHT, new TracePlayArea(), new LxhtGenerator()),
         GameKind.Placeholder(UIPanelType.HXFull, "Painting/referImage"),
     ];
 

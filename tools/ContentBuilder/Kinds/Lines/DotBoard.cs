@@ -14,17 +14,20 @@ public static class DotBoard
 {
     public const int PointSize = 104;
     public const float PointRadius = PointSize / 2f;
-    public const int MinSpacing = 130;
+    public const int MinSpacing = 112;
 
     /// <summary>Below the kinds' longest line (500), with room for a finger that stops short.</summary>
     public const int MaxStep = 480;
 
     public static readonly Vector2 LabelSize = new(84, 60);
+
+    /// <summary>What lies between the squares of two points, or of a point and a number: a finger's square never covers another's.</summary>
+    private const float SquareGap = 4;
     private const float LabelGap = 10;
     private const float LineClearance = (LinePieces.Thickness / 2f) + 6;
     private const float PointClearance = PointRadius + 14;
     private const string NumberColour = "#5A3A1EFF";
-    private const string ClosingColour = "#CED4DAFF";
+    private const string ClosingColour = "#ADB5BDFF";
 
     /// <summary>
     /// Checks the points of a figure and places their numbers, each at most <paramref name="maxTurn"/> steps of 15°
@@ -38,8 +41,9 @@ public static class DotBoard
         {
             for (var j = i + 1; j < points.Count; j++)
             {
-                if (Vector2.Distance(points[i], points[j]) < MinSpacing)
-                    throw new BuildException($"{name}: points {i + 1} and {j + 1} stand closer than {MinSpacing}.");
+                var apart = Vector2.Abs(points[i] - points[j]);
+                if (apart.Length() < MinSpacing || Math.Max(apart.X, apart.Y) < PointSize + SquareGap)
+                    throw new BuildException($"{name}: points {i + 1} and {j + 1} stand too close together for a finger.");
             }
         }
 
@@ -67,6 +71,26 @@ public static class DotBoard
         }
 
         return labels;
+    }
+
+    /// <summary>
+    /// How well the points stand apart for a finger: the smallest margin, over every two of them, by which they clear
+    /// the closest spacing allowed (negative while two stand too close).
+    /// </summary>
+    public static float Spacing(IReadOnlyList<Vector2> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var margin = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            for (var j = i + 1; j < points.Count; j++)
+            {
+                var apart = Vector2.Abs(points[i] - points[j]);
+                margin = Math.Min(margin, Math.Min(apart.Length() - MinSpacing, Math.Max(apart.X, apart.Y) - PointSize - SquareGap));
+            }
+        }
+
+        return margin;
     }
 
     /// <summary>A point: its dot (green for the origin), its marker, its round collider, and its number at <paramref name="label"/> (relative to the point).</summary>
@@ -145,23 +169,23 @@ public static class DotBoard
                 {
                     var angle = baseAngle + (sign * step * MathF.PI / 12);
                     var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                    // Far enough along this direction for the label's box to clear the dot.
-                    var distance = PointRadius + LabelGap + reach + BoxReach(direction);
+                    // Far enough along this direction for the label's box to clear the point's square.
+                    var distance = reach + BoxReach(direction, (LabelSize / 2) + new Vector2(PointRadius + LabelGap));
                     yield return direction * distance;
                 }
             }
         }
     }
 
-    private static float BoxReach(Vector2 direction) =>
-        Math.Min(LabelSize.X / 2 / Math.Max(Math.Abs(direction.X), 1e-3f), LabelSize.Y / 2 / Math.Max(Math.Abs(direction.Y), 1e-3f));
+    private static float BoxReach(Vector2 direction, Vector2 half) =>
+        Math.Min(half.X / Math.Max(Math.Abs(direction.X), 1e-3f), half.Y / Math.Max(Math.Abs(direction.Y), 1e-3f));
 
     private static bool Fits(Vector2 label, IReadOnlyList<Vector2> points, List<(int A, int B)> segments, List<Vector2> labels, Vector2 halfBox)
     {
         var half = LabelSize / 2;
         if (Math.Abs(label.X) + half.X > halfBox.X || Math.Abs(label.Y) + half.Y > halfBox.Y)
             return false;
-        if (points.Any(p => RectDistance(label, half, p) < PointRadius + 4))
+        if (points.Any(p => Math.Abs(p.X - label.X) < half.X + PointRadius + SquareGap && Math.Abs(p.Y - label.Y) < half.Y + PointRadius + SquareGap))
             return false;
         if (labels.Any(other => Math.Abs(other.X - label.X) < LabelSize.X + 6 && Math.Abs(other.Y - label.Y) < LabelSize.Y + 6))
             return false;
