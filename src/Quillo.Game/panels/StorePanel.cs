@@ -3,6 +3,7 @@ using Quillo.Engine.Objects;
 using Quillo.Engine.UI;
 using Quillo.Game.Bridge;
 using Quillo.Game.Core;
+using Quillo.Game.Panels.Parents;
 using Quillo.Game.UI;
 using Quillo.Protocol.Config;
 using Quillo.Protocol.Rules;
@@ -76,7 +77,7 @@ public sealed class StorePanel : MenuPanel
         PlayClick();
     }
 
-    /// <summary>Shares the game to WeChat; the reward follows from the bridge's share callback.</summary>
+    /// <summary>Shares the game to WeChat once the grown-up gate is passed; the reward follows from the bridge's share callback.</summary>
     public void OnShareButton()
     {
         PlayClick();
@@ -132,7 +133,8 @@ public sealed class StorePanel : MenuPanel
         Offer_91_170 = GameObject.FindRequired("contentBG/91_170");
         Offer_171_250 = GameObject.FindRequired("contentBG/171_250");
         Offer_VIP = GameObject.FindRequired("contentBG/VIP");
-        Button_share = ButtonAt("contentBG/11_20/Button", OnShareButton);
+        // Sharing leaves the game for WeChat, so a grown-up answers the gate first.
+        Button_share = ButtonAt("contentBG/11_20/Button", () => ParentGate.Ask(World, OnShareButton));
         Button_21_90 = ButtonAt("contentBG/21_90/Button", Onbuy21_90);
         Button_91_170 = ButtonAt("contentBG/91_170/Button", Onbuy91_170);
         Button_171_250 = ButtonAt("contentBG/171_250/Button", Onbuy171_250);

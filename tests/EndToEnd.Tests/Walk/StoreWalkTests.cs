@@ -50,6 +50,7 @@ public sealed class StoreWalkTests : IDisposable
         game.Wait(DropInSeconds);
         Assert.Equal((true, false, false), (store.Offer_share!.ActiveSelf, store.Offer_21_90!.ActiveSelf, store.Offer_VIP!.ActiveSelf));
         game.Tap(store.Button_share!.GameObject);
+        ParentGateAnswer.Give(game.Tap);
         game.WaitUntil(() => game.Model.returnNumber == ReturnNumber.Vip, "the share reward");
         Assert.Equal(20, game.Model.RestrictedLevelNum);
         CloseMessage(game);

@@ -37,6 +37,7 @@ public sealed class StoreWindowWalkTests : IDisposable
         var store = WaitForTop<StorePanel>(game);
         Shoot(game, "store-vip0");
         game.Click(store.Button_share!.GameObject);
+        ParentGateAnswer.Give(game.Click);
         game.WaitUntil(() => Model.Instance!.returnNumber == ReturnNumber.Vip, "the share reward");
         var message = WaitForTop<WarrningPanel>(game);
         Shoot(game, "share-message");

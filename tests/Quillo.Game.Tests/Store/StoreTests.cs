@@ -56,14 +56,18 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void The_share_button_shares_reports_the_share_and_rests_for_two_seconds()
+    public void The_share_button_asks_a_grown_up_then_shares_reports_the_share_and_rests_for_two_seconds()
     {
         using var menu = new MenuRun();
         menu.OpenMap(MenuRun.Account(passed: 3));
         var store = OpenStore(menu);
 
         menu.Tap(store.Button_share!.GameObject);
+        Assert.IsType<ParentGatePanel>(menu.Top);
+        Assert.False(menu.Run.Log.Contains("ShareImage was not called"));
+        ParentGateAnswer.Give(menu.Tap);
 
+        Assert.Same(store, menu.Top);
         Assert.True(menu.Run.Log.Contains("ShareImage was not called"));
         var share = Assert.Single(File.ReadAllLines(Path.Combine(menu.Run.DataFolder, JsonLinesAnalytics.FileName)), line => line.Contains("\"share\"", StringComparison.Ordinal));
         Assert.Contains(JsonLinesAnalytics.Fingerprint("menu-test")!, share, StringComparison.Ordinal);
@@ -71,6 +75,22 @@ public sealed class StoreTests
         Assert.Contains($"\"{StoreTexts.ShareChannel}\":\"{StoreTexts.ShareTarget}\"", share, StringComparison.Ordinal);
         Assert.False(store.Button_share.Interactable);
         menu.Host.Advance(2.1);
+        Assert.True(store.Button_share.Interactable);
+    }
+
+    [Fact]
+    public void A_wrong_answer_at_the_gate_shares_nothing()
+    {
+        using var menu = new MenuRun();
+        menu.OpenMap(MenuRun.Account(passed: 3));
+        var store = OpenStore(menu);
+
+        menu.Tap(store.Button_share!.GameObject);
+        ParentGateAnswer.Give(menu.Tap, right: false);
+
+        Assert.Same(store, menu.Top);
+        Assert.False(menu.Run.Log.Contains("ShareImage was not called"));
+        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(menu.Run.DataFolder, JsonLinesAnalytics.FileName)), line => line.Contains("\"share\"", StringComparison.Ordinal));
         Assert.True(store.Button_share.Interactable);
     }
 
