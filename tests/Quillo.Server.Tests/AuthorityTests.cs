@@ -133,7 +133,8 @@ public sealed class AuthorityTests
         var second = await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user);
         var order = await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.VipPack, itemNumb = 1, itemPrice = TestContent.VipPackFen });
         await server.Client.SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order.ProtocolGameData!.wxReturn);
-        var afterPaying = await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, user);
+        // The game sends the VIP it now knows, so this share is not the first one sent again.
+        var afterPaying = await server.Client.SendAsync(WireModel.Shop, RequestOperate.ShareReward, new UserInfo { userID = account.userID, VipValue = 4 });
 
         Assert.Equal((1, 1, 4), (first.ProtocolGameData!.UserInfo!.VipValue, second.ProtocolGameData!.UserInfo!.VipValue, afterPaying.ProtocolGameData!.UserInfo!.VipValue));
     }
@@ -149,6 +150,22 @@ public sealed class AuthorityTests
         Assert.Equal(404, reply.Status);
         var current = (await server.Client.SignInAgainAsync(account.userID!))!.packageInfos!.Single(avatar => avatar.IsCurUse == 1);
         Assert.Equal(TestContent.FreeAvatar, current.ElementID);
+    }
+
+    [StoreTheory]
+    [InlineData(2, 404)]
+    [InlineData(1, 200)]
+    [InlineData(0, 200)]
+    public async Task The_practice_level_opens_nothing(StoreKind store, int next, int status)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        var account = await server.Client.SignInAsync("code-practice");
+        Assert.Equal(SendMessage.StatusHandled, (await server.Client.PassLevelAsync(account, 0, 0)).Status);
+
+        var reply = await server.Client.PassLevelAsync(account, next, 0, claimedGold: 100);
+
+        Assert.Equal(status, reply.Status);
+        Assert.Equal(status == 200 ? 100 + (next == 0 ? 10 : 100) : 100, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
     [StoreTheory]
@@ -168,7 +185,7 @@ public sealed class AuthorityTests
             await server.Client.PassLevelAsync(account, passed, 0);
         }
 
-        var reply = await server.Client.PassLevelAsync(account, level, 0);
+        var reply = await server.Client.PassLevelAsync(account, level, 0, claimedGold: 100 * passedUpTo);
 
         Assert.Equal(status, reply.Status);
         Assert.Equal(100 * passedUpTo + (status == 200 ? (level <= passedUpTo ? 10 : 100) : 0), (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);

@@ -13,7 +13,8 @@ public sealed class ConcurrencyTests
         var account = await server.Client.SignInAsync("code-busy");
 
         // Every client sends the record of a first pass with one error: one is the first pass, the rest are replays.
-        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(_ => server.Client.PassLevelAsync(account, 1, 1)));
+        // Each claims other gold, as the game's own count would differ, so no two are the same request.
+        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(i => server.Client.PassLevelAsync(account, 1, 1, claimedGold: i)));
 
         Assert.All(replies, reply => Assert.Equal(SendMessage.StatusHandled, reply.Status));
         var golds = replies.Select(reply => reply.ProtocolGameData!.UserInfo!.goldValue).Order().ToArray();
@@ -82,7 +83,7 @@ public sealed class ConcurrencyTests
             var seen = new List<int>();
             for (var result = 0; result < 20; result++)
             {
-                var user = (await server.Client.PassLevelAsync(account, 1, 0)).ProtocolGameData!.UserInfo!;
+                var user = (await server.Client.PassLevelAsync(account, 1, 0, claimedGold: seen.LastOrDefault())).ProtocolGameData!.UserInfo!;
                 Assert.Equal((account.id, account.userID), (user.id, user.userID));
                 seen.Add(user.goldValue);
             }

@@ -34,7 +34,7 @@ public sealed class KilledServerTests
                 sent[player]++;
                 try
                 {
-                    if ((await child.Client.PassLevelAsync(accounts[player], 1, 0)).Status != SendMessage.StatusHandled)
+                    if ((await child.Client.PassLevelAsync(accounts[player], 1, 0, claimedGold: sent[player])).Status != SendMessage.StatusHandled)
                     {
                         return;
                     }

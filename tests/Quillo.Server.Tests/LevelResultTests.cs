@@ -1,4 +1,5 @@
 using Quillo.Protocol.Net;
+using Quillo.Protocol.Rules;
 using Quillo.Server.Tests.Support;
 
 namespace Quillo.Server.Tests;
@@ -12,7 +13,7 @@ public sealed class LevelResultTests
     [InlineData(4, 60, 3)]
     [InlineData(5, 50, 3)]
     [InlineData(6, 40, 3)]
-    [InlineData(int.MaxValue, 40, 3)]
+    [InlineData(LevelRules.MaxNumberErrors, 40, 3)]
     public async Task A_first_pass_earns_the_gold_and_trophy_of_its_error_count(StoreKind store, int errors, int gold, int trophy)
     {
         await using var server = await TestServer.StartAsync(store);
@@ -38,7 +39,7 @@ public sealed class LevelResultTests
         var firstGold = (await server.Client.PassLevelAsync(account, 1, firstErrors)).ProtocolGameData!.UserInfo!.goldValue;
 
         // As the game does, the replay sends its record with this run's errors already added.
-        var reply = (await server.Client.PassLevelAsync(account, 1, firstErrors + replayErrors)).ProtocolGameData!.UserInfo!;
+        var reply = (await server.Client.PassLevelAsync(account, 1, firstErrors + replayErrors, claimedGold: firstGold)).ProtocolGameData!.UserInfo!;
 
         var record = Assert.Single(reply.levelInfos!);
         Assert.Equal((summedErrors, trophy), (record.NumberErrors, record.TrophyLevel));
@@ -60,12 +61,16 @@ public sealed class LevelResultTests
     }
 
     [StoreTheory]
-    public async Task A_negative_error_count_is_refused(StoreKind store)
+    [InlineData(-3)]
+    [InlineData(LevelRules.MaxNumberErrors + 1)]
+    [InlineData(int.MaxValue)]
+    public async Task An_error_count_no_level_can_hold_is_refused(StoreKind store, int errors)
     {
         await using var server = await TestServer.StartAsync(store);
         var account = await server.Client.SignInAsync("code-negative");
 
-        Assert.Equal(404, (await server.Client.PassLevelAsync(account, 1, -3)).Status);
+        Assert.Equal(404, (await server.Client.PassLevelAsync(account, 1, errors)).Status);
+        Assert.Equal(0, (await server.Client.SignInAgainAsync(account.userID!))!.goldValue);
     }
 
     [StoreTheory]

@@ -21,7 +21,7 @@ public sealed class PostgreSqlStoreTests
             await store.DisposeAsync();
         }
 
-        Assert.Equal(1, await fresh.ScalarAsync("SELECT MAX(version) FROM schema_version"));
+        Assert.Equal(PostgreSqlSchema.CurrentVersion, await fresh.ScalarAsync("SELECT MAX(version) FROM schema_version"));
         Assert.Equal(1L, await fresh.ScalarAsync("SELECT COUNT(*) FROM schema_version"));
         await fresh.ScalarAsync("UPDATE schema_version SET version = 99");
         var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => PostgreSqlGameStore.OpenAsync(fresh.PostgreSql!, 1, NullLogger.Instance));

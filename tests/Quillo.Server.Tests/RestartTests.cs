@@ -39,7 +39,7 @@ public sealed class RestartTests
         {
             await SqliteGameStore.Open(path, 1, NullLogger.Instance).DisposeAsync();
             await SqliteGameStore.Open(path, 1, NullLogger.Instance).DisposeAsync();
-            Assert.Equal(1L, Scalar(path, "SELECT MAX(version) FROM schema_version"));
+            Assert.Equal((long)SqliteSchema.CurrentVersion, Scalar(path, "SELECT MAX(version) FROM schema_version"));
             Assert.Equal(1L, Scalar(path, "SELECT COUNT(*) FROM schema_version"));
             Assert.Equal("wal", Scalar(path, "PRAGMA journal_mode"));
 

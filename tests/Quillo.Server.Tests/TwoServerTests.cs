@@ -14,7 +14,7 @@ public sealed class TwoServerTests
         await using var second = await first.StartTwinAsync();
         var account = await first.Client.SignInAsync("code-two-servers");
 
-        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(i => Either(first, second, i).PassLevelAsync(account, 1, 1)));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(i => Either(first, second, i).PassLevelAsync(account, 1, 1, claimedGold: i)));
 
         Assert.All(replies, reply => Assert.Equal(SendMessage.StatusHandled, reply.Status));
         var golds = replies.Select(reply => reply.ProtocolGameData!.UserInfo!.goldValue).Order().ToArray();
@@ -53,7 +53,7 @@ public sealed class TwoServerTests
             WireModel.Shop, RequestOperate.PaymentOrder, user, buy: new BuyItemInfo { itemID = TestContent.PackTo90, itemNumb = 1, itemPrice = TestContent.PackTo90Fen })).ProtocolGameData!.wxReturn!;
 
         var confirmations = Enumerable.Range(0, 20).Select(i => Either(first, second, i).SendAsync(WireModel.Shop, RequestOperate.PaymentDone, user, order: order));
-        var results = Enumerable.Range(0, 20).Select(i => Either(first, second, i + 1).PassLevelAsync(account, 1, 0));
+        var results = Enumerable.Range(0, 20).Select(i => Either(first, second, i + 1).PassLevelAsync(account, 1, 0, claimedGold: i + 1));
         var replies = await Task.WhenAll(confirmations.Concat(results));
 
         Assert.All(replies[..20], reply => Assert.Equal((SendMessage.StatusHandled, ReplyOperate.PaymentConfirmed, 2), (reply.Status, reply.ProtocolGameData!.Operate, reply.ProtocolGameData.UserInfo!.VipValue)));

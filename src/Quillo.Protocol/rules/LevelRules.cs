@@ -51,16 +51,18 @@ public static class LevelRules
     }
 
     /// <summary>
-    /// One past the highest passed level: the highest level number counts as at least 1, and an account with no
-    /// record may play level 1.
+    /// The most errors a level record may sum over all its passes: a million wrong moves is more than a child makes
+    /// on one level in years, and the statistics' sum over every level stays within an int.
     /// </summary>
-    public static int HighestOpenLevel(int recordCount, int highestRecordedLevel) =>
-        recordCount == 0 ? 1 : Math.Max(1, highestRecordedLevel) + 1;
+    public const int MaxNumberErrors = 1_000_000;
 
-    /// <summary>Whether a result for the level may be recorded for an account with this progress.</summary>
-    public static bool IsPlayable(int level, int recordCount, int highestRecordedLevel, int vipValue) =>
+    /// <summary>One past the highest passed level; the practice level 0 opens nothing, so with none passed it is level 1.</summary>
+    public static int HighestOpenLevel(int highestPassedLevel) => Math.Max(0, highestPassedLevel) + 1;
+
+    /// <summary>Whether a result for the level may be recorded for an account that has passed up to this level.</summary>
+    public static bool IsPlayable(int level, int highestPassedLevel, int vipValue) =>
         level >= FirstLevel
         && level <= LastLevel
-        && level <= HighestOpenLevel(recordCount, highestRecordedLevel)
+        && level <= HighestOpenLevel(highestPassedLevel)
         && level <= (VipRules.PlayableLevels(vipValue) ?? VipRules.FreeLevels);
 }

@@ -1,4 +1,5 @@
 using Quillo.Protocol.Net;
+using Quillo.Server.Storage;
 
 namespace Quillo.Server.Handlers;
 
@@ -6,34 +7,16 @@ namespace Quillo.Server.Handlers;
 /// (5, 1): makes an owned avatar the current one. The client replaces its level records with the
 /// reply's, so the reply carries the whole account.
 /// </summary>
-internal sealed class AvatarChoiceHandler(ServerContext context) : AccountRequestHandler(context)
+internal sealed class AvatarChoiceHandler(ServerContext context) : AppliedOnceHandler(context)
 {
     public override int Model => WireModel.Wardrobe;
 
     public override int Operate => RequestOperate.ChooseAvatar;
 
-    protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
-    {
-        if (request.BuyItemInfo is not { } choice)
-        {
-            return HandlerReply.Refuse("no avatar chosen");
-        }
+    protected override string? Check(ProtocolGame request) => request.BuyItemInfo is null ? "no avatar chosen" : null;
 
-        var outcome = await Context.Store.WriteAsync(
-            session =>
-            {
-                if (session.FindAccountByKey(key.Hash) is not { } account)
-                {
-                    return (User: null, Refusal: "unknown account");
-                }
-
-                return session.SetCurrentAvatar(account.Id, choice.itemID)
-                    ? (User: SignInReplies.LoadFullAccount(Context, session, account.Id, key.Key), Refusal: (string?)null)
-                    : (User: null, Refusal: "avatar not owned");
-            },
-            cancellationToken).ConfigureAwait(false);
-        return outcome.User is { } user
-            ? Reply(ReplyOperate.LevelRecords, user)
-            : HandlerReply.Refuse(outcome.Refusal!);
-    }
+    protected override AppliedOutcome Apply(IStoreSession session, StoredAccount account, ProtocolGame request, AccountKeyOf key) =>
+        session.SetCurrentAvatar(account.Id, request.BuyItemInfo!.itemID)
+            ? AppliedOutcome.Changed(Reply(ReplyOperate.LevelRecords, SignInReplies.LoadFullAccount(Context, session, account.Id, key.Key)))
+            : AppliedOutcome.Refused("avatar not owned");
 }

@@ -8,51 +8,40 @@ namespace Quillo.Server.Handlers;
 /// (4, 2): buys an avatar with the server's gold at the element table's price. The reply always carries
 /// the avatars as stored, so a client that counted on a refused purchase gets its list put right.
 /// </summary>
-internal sealed partial class AvatarPurchaseHandler(ServerContext context) : AccountRequestHandler(context)
+internal sealed partial class AvatarPurchaseHandler(ServerContext context) : AppliedOnceHandler(context)
 {
     public override int Model => WireModel.Shop;
 
     public override int Operate => RequestOperate.BuyAvatar;
 
-    protected override async Task<HandlerReply> HandleAsync(ProtocolGame request, AccountKeyOf key, CancellationToken cancellationToken)
+    protected override string? Check(ProtocolGame request) =>
+        request.BuyItemInfo is { } purchase && Context.Tables.AvatarPrice(purchase.itemID) is not null ? null : "not an avatar for sale";
+
+    protected override AppliedOutcome Apply(IStoreSession session, StoredAccount account, ProtocolGame request, AccountKeyOf key)
     {
-        if (request.BuyItemInfo is not { } purchase || Context.Tables.AvatarPrice(purchase.itemID) is not { } price)
+        var elementId = request.BuyItemInfo!.itemID;
+        var (stored, refusal) = Buy(session, account, elementId, Context.Tables.AvatarPrice(elementId)!.Value);
+        if (refusal is not null)
         {
-            return HandlerReply.Refuse("not an avatar for sale");
+            LogPurchaseRefused(Context.Logger, account.Id, elementId, refusal);
         }
 
-        var outcome = await Context.Store.WriteAsync(
-            session => Buy(session, key.Hash, purchase.itemID, price), cancellationToken).ConfigureAwait(false);
-        if (outcome is null)
-        {
-            return HandlerReply.Refuse("unknown account");
-        }
-
-        if (outcome.Refusal is not null)
-        {
-            LogPurchaseRefused(Context.Logger, outcome.Account.Id, purchase.itemID, outcome.Refusal);
-        }
-
-        var user = Replies.Account(outcome.Account, key.Key);
-        user.packageInfos = Replies.Avatars(outcome.Avatars, Context.Tables);
-        return Reply(ReplyOperate.OwnedAvatars, user);
+        var user = Replies.Account(stored, key.Key);
+        user.packageInfos = Replies.Avatars(session.GetAvatars(account.Id), Context.Tables);
+        var reply = Reply(ReplyOperate.OwnedAvatars, user);
+        return refusal is null ? AppliedOutcome.Changed(reply) : AppliedOutcome.Unchanged(reply);
     }
 
-    private static Outcome? Buy(IStoreSession session, string keyHash, int elementId, int price)
+    private static (StoredAccount Account, string? Refusal) Buy(IStoreSession session, StoredAccount account, int elementId, int price)
     {
-        if (session.FindAccountByKey(keyHash) is not { } account)
-        {
-            return null;
-        }
-
         if (session.GetAvatars(account.Id).Any(avatar => avatar.ElementId == elementId))
         {
-            return new Outcome(account, session.GetAvatars(account.Id), "already owned");
+            return (account, "already owned");
         }
 
         if (session.TrySpendGold(account.Id, price) is not { } gold)
         {
-            return new Outcome(account, session.GetAvatars(account.Id), "not enough gold");
+            return (account, "not enough gold");
         }
 
         if (!session.TryAddAvatar(account.Id, elementId, isCurrent: false))
@@ -61,11 +50,9 @@ internal sealed partial class AvatarPurchaseHandler(ServerContext context) : Acc
             throw new InvalidOperationException("The avatar was bought twice at once.");
         }
 
-        return new Outcome(account with { Gold = gold }, session.GetAvatars(account.Id), null);
+        return (account with { Gold = gold }, null);
     }
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "Account {AccountId} could not buy avatar {ElementId}: {Reason}")]
     private static partial void LogPurchaseRefused(ILogger logger, long accountId, int elementId, string reason);
-
-    private sealed record Outcome(StoredAccount Account, IReadOnlyList<StoredAvatar> Avatars, string? Refusal);
 }

@@ -43,6 +43,12 @@ public sealed class ServerOptions
     /// <summary>Writes that may share one commit; 1 commits every request on its own.</summary>
     public int MaxWritesPerCommit { get; set; } = 64;
 
+    /// <summary>
+    /// How long a request that changed an account is remembered: the same text sent again within it, by a client
+    /// that lost the reply, gets the first reply and changes nothing.
+    /// </summary>
+    public TimeSpan ResendWindow { get; set; } = TimeSpan.FromMinutes(10);
+
     public TimeSpan SummaryInterval { get; set; } = TimeSpan.FromMinutes(1);
 
     public RequestLimits Limits { get; set; } = new();
@@ -97,6 +103,11 @@ public sealed class ServerOptions
         if (MaxWritesPerCommit < 1)
         {
             problems.Add("MaxWritesPerCommit must be at least 1.");
+        }
+
+        if (ResendWindow <= TimeSpan.Zero)
+        {
+            problems.Add("ResendWindow must be positive.");
         }
 
         if (UsesPostgreSql && !IsConnectionString(PostgreSql!))

@@ -23,15 +23,14 @@ public interface IStoreSession
 
     IReadOnlyList<StoredLevelRecord> GetLevelRecords(long accountId);
 
-    StoredLevelRecord? FindLevelRecord(long accountId, int level);
+    /// <summary>The account's highest passed level and its record of the given level, read at once.</summary>
+    LevelStanding GetLevelStanding(long accountId, int level);
 
-    LevelProgress GetLevelProgress(long accountId);
+    /// <summary>Adds the record of a first pass; the account's lock keeps a second one for the level from being made.</summary>
+    StoredLevelRecord AddLevelRecord(long accountId, int level, int numberErrors, int trophyLevel);
 
-    /// <summary>Adds the record of a first pass; false when the level already has one.</summary>
-    bool TryAddLevelRecord(long accountId, int level, int numberErrors, int trophyLevel);
-
-    /// <summary>Adds a replay's errors to the record and keeps the better trophy.</summary>
-    void AddReplay(long accountId, int level, int numberErrors, int trophyLevel);
+    /// <summary>Stores a record's error sum and trophy as given.</summary>
+    void UpdateLevelRecord(StoredLevelRecord record);
 
     /// <summary>Adds gold (capped at the largest balance a reply can carry) and returns the new balance.</summary>
     int AddGold(long accountId, int amount);
@@ -62,4 +61,13 @@ public interface IStoreSession
     /// in again and its identity makes a new account at the next sign-in.
     /// </summary>
     void DeleteAccount(long accountId);
+
+    /// <summary>The reply kept for a request of the account applied at or after <paramref name="notBefore"/>; null when none is.</summary>
+    string? FindAppliedReply(long accountId, string fingerprint, long notBefore);
+
+    /// <summary>Keeps an applied request's reply, in place of an older one of the same request.</summary>
+    void RememberApplied(long accountId, string fingerprint, string reply, long appliedAt);
+
+    /// <summary>Forgets every applied request of every account applied before the given time.</summary>
+    void ForgetAppliedRequests(long before);
 }

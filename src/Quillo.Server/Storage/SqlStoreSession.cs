@@ -14,7 +14,7 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
         "id, out_trade_no, account_id, item_id, price_fen, vip, nonce, prepay_id, created_at, paid_at";
 
     /// <summary>The tables whose rows belong to one account through their account_id.</summary>
-    private static readonly string[] AccountTables = ["payment_orders", "owned_avatars", "level_records", "account_keys"];
+    private static readonly string[] AccountTables = ["applied_requests", "payment_orders", "owned_avatars", "level_records", "account_keys"];
 
     private readonly Dictionary<string, DbCommand> _commands = new(StringComparer.Ordinal);
 
@@ -127,51 +127,45 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
         return records;
     }
 
-    public StoredLevelRecord? FindLevelRecord(long accountId, int level)
+    public LevelStanding GetLevelStanding(long accountId, int level)
     {
-        var command = Command($"SELECT {LevelColumns} FROM level_records WHERE account_id = @account AND level = @level");
+        // One row whether or not the level has a record: the highest passed level beside the record's columns.
+        var command = Command(
+            """
+            SELECT (SELECT COALESCE(MAX(level), 0) FROM level_records WHERE account_id = @account AND level >= 1),
+                r.id, r.account_id, r.level, r.number_errors, r.trophy
+            FROM (SELECT 1 AS one) o LEFT JOIN level_records r ON r.account_id = @account AND r.level = @level
+            """);
         Set(command, "@account", accountId);
         Set(command, "@level", level);
         using var reader = command.ExecuteReader();
-        return reader.Read() ? ReadLevel(reader) : null;
-    }
-
-    public LevelProgress GetLevelProgress(long accountId)
-    {
-        var command = Command("SELECT CAST(COUNT(*) AS INTEGER), COALESCE(MAX(level), 0) FROM level_records WHERE account_id = @account");
-        Set(command, "@account", accountId);
-        using var reader = command.ExecuteReader();
         reader.Read();
-        return new LevelProgress(reader.GetInt32(0), reader.GetInt32(1));
+        var record = reader.IsDBNull(1)
+            ? null
+            : new StoredLevelRecord(reader.GetInt64(1), reader.GetInt64(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5));
+        return new LevelStanding(reader.GetInt32(0), record);
     }
 
-    public bool TryAddLevelRecord(long accountId, int level, int numberErrors, int trophyLevel)
+    public StoredLevelRecord AddLevelRecord(long accountId, int level, int numberErrors, int trophyLevel)
     {
         var command = Command(
             """
             INSERT INTO level_records (account_id, level, number_errors, trophy)
-            VALUES (@account, @level, @errors, @trophy) ON CONFLICT (account_id, level) DO NOTHING
+            VALUES (@account, @level, @errors, @trophy) RETURNING id
             """);
         Set(command, "@account", accountId);
         Set(command, "@level", level);
         Set(command, "@errors", numberErrors);
         Set(command, "@trophy", trophyLevel);
-        return command.ExecuteNonQuery() == 1;
+        return new StoredLevelRecord((long)command.ExecuteScalar()!, accountId, level, numberErrors, trophyLevel);
     }
 
-    public void AddReplay(long accountId, int level, int numberErrors, int trophyLevel)
+    public void UpdateLevelRecord(StoredLevelRecord record)
     {
-        var command = Command(
-            """
-            UPDATE level_records SET
-                number_errors = CASE WHEN CAST(number_errors AS BIGINT) + @errors > 2147483647 THEN 2147483647 ELSE number_errors + @errors END,
-                trophy = CASE WHEN @trophy < trophy THEN @trophy ELSE trophy END
-            WHERE account_id = @account AND level = @level
-            """);
-        Set(command, "@errors", numberErrors);
-        Set(command, "@trophy", trophyLevel);
-        Set(command, "@account", accountId);
-        Set(command, "@level", level);
+        var command = Command("UPDATE level_records SET number_errors = @errors, trophy = @trophy WHERE id = @id");
+        Set(command, "@errors", record.NumberErrors);
+        Set(command, "@trophy", record.TrophyLevel);
+        Set(command, "@id", record.Id);
         command.ExecuteNonQuery();
     }
 
@@ -337,6 +331,37 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
 
         command.Transaction = Transaction;
         return command;
+    }
+
+    public string? FindAppliedReply(long accountId, string fingerprint, long notBefore)
+    {
+        var command = Command(
+            "SELECT reply FROM applied_requests WHERE account_id = @account AND fingerprint = @fingerprint AND applied_at >= @since");
+        Set(command, "@account", accountId);
+        Set(command, "@fingerprint", fingerprint);
+        Set(command, "@since", notBefore);
+        return command.ExecuteScalar() as string;
+    }
+
+    public void RememberApplied(long accountId, string fingerprint, string reply, long appliedAt)
+    {
+        var command = Command(
+            """
+            INSERT INTO applied_requests (account_id, fingerprint, reply, applied_at) VALUES (@account, @fingerprint, @reply, @at)
+            ON CONFLICT (account_id, fingerprint) DO UPDATE SET reply = excluded.reply, applied_at = excluded.applied_at
+            """);
+        Set(command, "@account", accountId);
+        Set(command, "@fingerprint", fingerprint);
+        Set(command, "@reply", reply);
+        Set(command, "@at", appliedAt);
+        command.ExecuteNonQuery();
+    }
+
+    public void ForgetAppliedRequests(long before)
+    {
+        var command = Command("DELETE FROM applied_requests WHERE applied_at < @before");
+        Set(command, "@before", before);
+        command.ExecuteNonQuery();
     }
 
     private string Pick(string[] variants) => variants[LocksAccounts && variants.Length > 1 ? 1 : 0];

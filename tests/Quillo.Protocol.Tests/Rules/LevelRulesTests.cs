@@ -15,21 +15,22 @@ public sealed class LevelRulesTests
     public void Grade_follows_the_gold_value(int gold, int grade) => Assert.Equal(grade, LevelRules.GradeForGold(gold));
 
     [Theory]
-    [InlineData(0, 0, 0, 0, true)]
-    [InlineData(1, 0, 0, 0, true)]
-    [InlineData(2, 0, 0, 0, false)]
-    [InlineData(2, 1, 0, 0, true)]
-    [InlineData(10, 9, 9, 0, true)]
-    [InlineData(11, 10, 10, 0, false)]
-    [InlineData(11, 10, 10, 1, true)]
-    [InlineData(91, 90, 90, 2, false)]
-    [InlineData(250, 249, 249, 4, true)]
-    [InlineData(251, 250, 250, 4, false)]
-    [InlineData(4, 3, 3, 9, true)]
-    [InlineData(11, 10, 10, 9, false)]
+    [InlineData(0, 0, 0, true)]
+    [InlineData(1, 0, 0, true)]
+    [InlineData(2, 0, 0, false)]
+    [InlineData(2, 1, 0, true)]
+    [InlineData(3, 1, 0, false)]
+    [InlineData(10, 9, 0, true)]
+    [InlineData(11, 10, 0, false)]
+    [InlineData(11, 10, 1, true)]
+    [InlineData(91, 90, 2, false)]
+    [InlineData(250, 249, 4, true)]
+    [InlineData(251, 250, 4, false)]
+    [InlineData(4, 3, 9, true)]
+    [InlineData(11, 10, 9, false)]
     public void A_level_is_open_up_to_one_past_the_highest_passed_and_within_the_vip_range(
-        int level, int records, int highest, int vip, bool playable)
+        int level, int highestPassed, int vip, bool playable)
     {
-        Assert.Equal(playable, LevelRules.IsPlayable(level, records, highest, vip));
+        Assert.Equal(playable, LevelRules.IsPlayable(level, highestPassed, vip));
     }
 }

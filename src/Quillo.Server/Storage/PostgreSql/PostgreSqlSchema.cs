@@ -66,6 +66,18 @@ internal static class PostgreSqlSchema
             """,
             "CREATE INDEX payment_orders_by_account ON payment_orders (account_id)",
         ],
+        [
+            // The requests applied lately, with the reply each got, so a resend is answered and not applied again.
+            """
+            CREATE TABLE applied_requests (
+                account_id BIGINT NOT NULL REFERENCES accounts (id),
+                fingerprint TEXT NOT NULL,
+                reply TEXT NOT NULL,
+                applied_at BIGINT NOT NULL,
+                PRIMARY KEY (account_id, fingerprint))
+            """,
+            "CREATE INDEX applied_requests_by_time ON applied_requests (applied_at)",
+        ],
     ];
 
     public static int CurrentVersion => Migrations.Length;
