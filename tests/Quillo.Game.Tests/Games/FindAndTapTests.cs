@@ -5,6 +5,7 @@ using Quillo.Game.Games;
 using Quillo.Game.Games.ZBT;
 using Quillo.Game.Games.ZBTDT;
 using Quillo.Game.TestKit;
+using Quillo.Game.UI;
 
 namespace Quillo.Game.Tests.Games;
 
@@ -156,6 +157,31 @@ public sealed class FindAndTapTests
         game.Tap(Items(panel)[3].GameObject);
 
         Assert.Equal((0, 1), (panel.SuccessNumber, panel.NumberError));
+    }
+
+    [Fact]
+    public void Taps_under_the_pause_menu_and_in_the_half_second_after_the_last_find_count_nothing()
+    {
+        using var game = Start();
+        var panel = game.OpenLevel<ZBTDTPanel>(PairOnAPicture);
+        var items = Items(panel);
+
+        UIManager.Instance.PushPanel(UIPanelType.Suspend);
+        game.RunFrames(2);
+        game.Tap(items[0].GameObject);
+        game.Tap(items[3].GameObject);
+        Assert.Equal((0, 0), (panel.SuccessNumber, panel.NumberError));
+        UIManager.Instance.PopPanel();
+        game.RunFrames(2);
+
+        game.Tap(items[0].GameObject);
+        game.Tap(items[2].GameObject);
+        game.Tap(items[3].GameObject);
+        game.Wait(0.6);
+
+        Assert.Equal((2, 0), (panel.SuccessNumber, panel.NumberError));
+        Assert.True(game.SuccessfulPanelIsOnTop);
+        Assert.Equal(0, game.Model.CurNumberError);
     }
 
     private static GameDriver Start()
