@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Quillo.Engine.Desktop.Hosting;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Resources;
@@ -15,7 +16,12 @@ const int MeasuredFrames = 600;
 var content = ContentLocator.Locate();
 var world = new World(new ResourceStore(content));
 var font = Path.Combine(content, "Fonts", "QuilloSans.otf");
-using var host = DesktopHost.Open(world, new DesktopHostOptions { Silent = true }, font);
+// The window's debug line for each frame over budget names its cause (phases, JIT, glyphs, uploads, collections).
+using var loggers = LoggerFactory.Create(logging => logging
+    .SetMinimumLevel(LogLevel.Warning)
+    .AddFilter(typeof(DesktopHost).FullName, LogLevel.Debug)
+    .AddSimpleConsole(console => console.SingleLine = true));
+using var host = DesktopHost.Open(world, new DesktopHostOptions { Silent = true }, font, loggers);
 if (args.Length > 0)
 {
     var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;

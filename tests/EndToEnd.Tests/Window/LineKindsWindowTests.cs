@@ -1,18 +1,23 @@
+using System.Globalization;
 using Quillo.Engine.Graphics;
 using Quillo.Game.TestKit.Bots;
+using Quillo.Protocol.Config;
 using Xunit.Abstractions;
 
 namespace Quillo.EndToEnd.Tests.Window;
 
 /// <summary>
 /// The line kinds in the real window under Xvfb, played by their bots with a real mouse in one start of the game: the
-/// first level of each kind, a screenshot after its second line ("screenshots/line-&lt;kind&gt;.png" under the test's
-/// output), the Successful panel at its end, and the frame times of the play written beside the screenshots.
+/// first level of each kind and the first connect-the-dots grid, a screenshot after its second line
+/// ("screenshots/line-&lt;kind&gt;.png" under the test's output), the Successful panel at its end, and the frame times
+/// of the play written beside the screenshots.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private static readonly string[] Kinds = ["LX", "LXCS", "LXHT"];
+    /// <summary>The kind of each level played, the name of its screenshot, and whether it is a grid of points.</summary>
+    private static readonly (string Kind, string Shot, bool Grid)[] Levels =
+        [("LX", "LX", false), ("LXCS", "LXCS", false), ("LXCS", "LXCS-grid", true), ("LXHT", "LXHT", false)];
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quillo-e2e-lines-").FullName;
 
@@ -24,14 +29,14 @@ public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
         game.WaitUntil(() => game.TopPanel is not null, "the first panel");
         game.Driver.SignIn();
-        foreach (var kind in Kinds)
+        foreach (var (kind, name, grid) in Levels)
         {
-            var level = LevelBots.PlayableLevels(kind)[0];
+            var level = LevelBots.PlayableLevels(kind).First(l => IsGrid(l) == grid);
             var panel = game.Driver.OpenLevel(level);
             game.RunFrames(60);
             var firstFrame = game.Frames.Count;
             var lines = 0;
-            var shot = Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{kind}.png");
+            var shot = Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{name}.png");
             void ShootTheSecondLine()
             {
                 if (++lines == 2)
@@ -48,11 +53,18 @@ public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
 
             Assert.Empty(moves.Problems);
             Assert.Equal(1, game.Driver.Model.CurNumberError);
-            Assert.True(Texture2D.LoadPng(File.ReadAllBytes(shot)).GetPixels().Distinct().Count() > 64, $"the screenshot of {kind} is almost uniform");
+            Assert.True(Texture2D.LoadPng(File.ReadAllBytes(shot)).GetPixels().Distinct().Count() > 64, $"the screenshot of {name} is almost uniform");
             var playing = panel.GameObject.Name;
             var summary = FrameTimeSummary.Of(game.Frames.Skip(firstFrame).Where(f => f.TopPanel == playing).ToList());
-            File.WriteAllText(Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{kind}-frame-times.txt"), summary.ToString());
-            output.WriteLine($"{kind} (level {level}): {summary}");
+            File.WriteAllText(Path.Combine(WindowWalkTests.ScreenshotFolder, $"line-{name}-frame-times.txt"), summary.ToString());
+            output.WriteLine($"{name} (level {level}): {summary}");
         }
+    }
+
+    /// <summary>A connect-the-dots level whose points stand in a grid, with no strip of pictures (ElementID "0").</summary>
+    private static bool IsGrid(int level)
+    {
+        var id = level.ToString(CultureInfo.InvariantCulture);
+        return LevelcfgMgr.GetcfgGameType(id) == "LXCS" && LevelcfgMgr.GetcfgElementID(id) == "0";
     }
 }
