@@ -24,7 +24,7 @@ public class ColouringBoardBenchmarks
     private (int X, int Y)[] _clearSpots = [];
     private int _next;
 
-    [Params("HX")]
+    [Params("HX", "HXFull")]
     public string Kind { get; set; } = "HX";
 
     /// <summary>The stamp needs a window for its upload; the pass test reads memory only.</summary>

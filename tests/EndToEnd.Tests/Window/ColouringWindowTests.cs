@@ -22,6 +22,7 @@ public sealed class ColouringWindowTests(ITestOutputHelper output) : IDisposable
 
     [ExtraWindowTheory]
     [InlineData("HX")]
+    [InlineData("HXFull")]
     public void The_first_level_of_a_colouring_kind_is_coloured_with_the_mouse_in_the_window(string kind)
     {
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());

@@ -37,6 +37,7 @@ public static class LevelBots
         ["TSQT"] = new FillLevelBot(),
         ["LXCS"] = Connect,
         ["LXHT"] = Connect,
+        ["HXFull"] = Colouring,
     };
 
     /// <summary>The bot that plays <paramref name="level"/>'s kind.</summary>

@@ -1,6 +1,7 @@
 using Quillo.Engine.Graphics;
 using Quillo.Game.Games.Colouring;
 using Quillo.Game.Games.HX;
+using Quillo.Game.Games.HXFull;
 using Quillo.Game.TestKit;
 using static Quillo.Game.Tests.Games.ColouringFixture;
 
@@ -13,6 +14,8 @@ public sealed class ColouringBoardTests
     [InlineData(FreeSquare, 5, 5, 24 * 24)]
     [InlineData(FreeSquare, 1, 400, 20 * 40)]
     [InlineData(FreeSquare, 795, 795, 25 * 25)]
+    [InlineData(Wide, 1415, 400, 25 * 40)]
+    [InlineData(Wide, 710, 2, 40 * 21)]
     public void A_press_paints_the_clear_part_of_the_brush_square_that_lies_inside_the_border(int level, int x, int y, int painted)
     {
         using var game = Start();
@@ -44,6 +47,8 @@ public sealed class ColouringBoardTests
     [Theory]
     [InlineData(FreeSquare, 20, 100, 20, 700)]
     [InlineData(FreeSquare, 100, 20, 700, 20)]
+    [InlineData(Wide, 20, 100, 20, 700)]
+    [InlineData(Wide, 100, 15, 1300, 15)]
     public void A_drag_within_twenty_pixels_of_the_left_or_lower_border_never_paints(int level, int fromX, int fromY, int toX, int toY)
     {
         using var game = Start();
@@ -102,11 +107,15 @@ public sealed class ColouringBoardTests
         Assert.False(IsPainted(panel, 600, 200));
     }
 
-    [Fact]
-    public void Without_quarter_colours_every_colour_paints_everywhere()
+    // The wide board expects no colours, whatever its level's IsSelectionColor says.
+    [Theory]
+    [InlineData(FreeSquare)]
+    [InlineData(Wide)]
+    [InlineData(WideAskingColours)]
+    public void Without_quarter_colours_every_colour_paints_everywhere(int level)
     {
         using var game = Start();
-        var panel = Open(game, FreeSquare);
+        var panel = Open(game, level);
         ClearPicture(panel);
         (string Crayon, int X, int Y)[] stamps = [("CrayonRed", 200, 200), ("CrayonBrown", 600, 600), ("CrayonPink", 200, 600), ("CrayonBlue", 600, 200)];
 
@@ -131,18 +140,22 @@ public sealed class ColouringBoardTests
     public void The_pass_rule_is_above_98_percent_in_single_precision(int painted, int paintable, bool passes) =>
         Assert.Equal(passes, ColouringBoard.Passes(painted, paintable));
 
+    // 784 of the 800 rows are exactly 98 % of either board.
     [Theory]
-    [InlineData(627_200, true)]
-    [InlineData(627_199, false)]
-    public void Lifting_the_finger_passes_at_exactly_98_percent_of_the_clear_pixels(int painted, bool passes)
+    [InlineData(FreeSquare, 627_200, true)]
+    [InlineData(FreeSquare, 627_199, false)]
+    [InlineData(Wide, 1_113_280, true)]
+    [InlineData(Wide, 1_113_279, false)]
+    public void Lifting_the_finger_passes_at_exactly_98_percent_of_the_clear_pixels(int level, int painted, bool passes)
     {
         using var game = Start();
-        var panel = Open(game, FreeSquare);
+        var panel = Open(game, level);
         ClearPicture(panel);
         var board = panel.Board;
         var texture = board.mainUseTexture!;
-        texture.Pixels[..(784 * 800)].Fill(new Color32(255, 0, 0, 255));
-        if (painted < 784 * 800)
+        var rows = 784 * board.BoardWidth;
+        texture.Pixels[..rows].Fill(new Color32(255, 0, 0, 255));
+        if (painted < rows)
         {
             texture.Pixels[0] = ColouringBoard.Unpainted;
         }
@@ -150,7 +163,7 @@ public sealed class ColouringBoardTests
         // The stamp lands on painted pixels, so the count stays as it was laid.
         Press(game, panel, 400, 400);
 
-        Assert.Equal((640_000, painted), (board.PaintableArea, board.PaintedArea));
+        Assert.Equal((800 * board.BoardWidth, painted), (board.PaintableArea, board.PaintedArea));
         Assert.Equal(passes, game.SuccessfulPanelIsOnTop);
         Assert.Equal(passes, board.IsPassed);
         Assert.Equal(!passes, board.ReadsPointer);
@@ -163,6 +176,7 @@ public sealed class ColouringBoardTests
 
     [Theory]
     [InlineData(FreeSquare, "CrayonOrange")]
+    [InlineData(Wide, "CrayonGreen")]
     public void A_chosen_crayon_grows_to_1_3_over_a_second_and_the_brush_takes_its_pen(int level, string first)
     {
         using var game = Start();
@@ -233,7 +247,7 @@ public sealed class ColouringBoardTests
     }
 
     private static ColouringPanel Open(GameDriver game, int level) =>
-        game.OpenLevel<HXPanel>(level);
+        level is Wide or WideAskingColours ? game.OpenLevel<HXFullPanel>(level) : game.OpenLevel<HXPanel>(level);
 
     private static Color ColourOf(Quillo.Engine.Objects.GameObject widget) => widget.GetComponent<Quillo.Engine.UI.Image>()!.Color;
 }

@@ -8,14 +8,16 @@ namespace Quillo.Game.Tests.Games;
 
 /// <summary>
 /// Colouring levels with known rows on the shipped layouts and line pictures: a square picture coloured freely, one
-/// that expects a colour in each quarter, and one whose picture is missing. A test may lay a picture of
+/// that expects a colour in each quarter, a wide one, and one whose picture is missing. A test may lay a picture of
 /// its own over a board to paint on exactly known pixels.
 /// </summary>
 internal static class ColouringFixture
 {
     public const int FreeSquare = 1;
     public const int QuarterSquare = 2;
+    public const int Wide = 3;
     public const int MissingPicture = 4;
+    public const int WideAskingColours = 5;
 
     public const string Voice = "nizhengbang";
 
@@ -28,7 +30,9 @@ internal static class ColouringFixture
         ["Levelcfg"] = LevelHeader +
             $"1,专注能力,苹果,HX,1,1,2001,苹果,0,把苹果涂满,0,{Voice},0,DrawApple,0\n" +
             "2,辨别能力,四个角,HX,4,1,2001_2002_2003_2004,红色的苹果_黄色的香蕉_蓝色的小鱼_绿色的青蛙,0,看颜色涂,0,0_0_0_0,0,DrawCornerFruit,1\n" +
-            "4,专注能力,没有图,HX,1,1,2001,苹果,0,涂一涂,0,0,0,NoSuchPicture,0\n",
+            "3,想象能力,农场,HXFull,3,1,0,0,0,把大图涂满,0,0,0,WideFarm,0\n" +
+            "4,专注能力,没有图,HX,1,1,2001,苹果,0,涂一涂,0,0,0,NoSuchPicture,0\n" +
+            "5,想象能力,气球,HXFull,2,1,0,0,0,把大图涂满,0,0,0,WideBalloons,1\n",
         ["Elementcfg"] =
             "ElementID,ElementIcon,ElementType,IdentifyID\n" +
             "元素编号,图片,类型,标识\n" +

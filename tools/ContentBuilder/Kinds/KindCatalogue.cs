@@ -1,5 +1,6 @@
 using Quillo.ContentBuilder.Kinds.DTLTB;
 using Quillo.ContentBuilder.Kinds.HX;
+using Quillo.ContentBuilder.Kinds.HXFull;
 using Quillo.ContentBuilder.Kinds.LX;
 using Quillo.ContentBuilder.Kinds.LXCS;
 using Quillo.ContentBuilder.Kinds.LXHT;
@@ -12,6 +13,7 @@ using Quillo.ContentBuilder.Kinds.ZBT;
 using Quillo.ContentBuilder.Kinds.ZBTDT;
 using Quillo.Game.Games.DTLTB;
 using Quillo.Game.Games.HX;
+using Quillo.Game.Games.HXFull;
 using Quillo.Game.Games.LX;
 using Quillo.Game.Games.LXCS;
 using Quillo.Game.Games.LXHT;
@@ -47,7 +49,7 @@ public static class KindCatalogue
         GameKind.Of<TSQTPanel>(UIPanelType.TSQT, new FillPlayArea(), new FillGenerator()),
         GameKind.Of<MGPanel>(UIPanelType.MG, new MazePlayArea(), new MazeGenerator()),
         GameKind.Of<LXHTPanel>(UIPanelType.LXHT, new TracePlayArea(), new LxhtGenerator()),
-        GameKind.Placeholder(UIPanelType.HXFull, "Painting/referImage"),
+        GameKind.Of<HXFullPanel>(UIPanelType.HXFull, new WideColouringPlayArea(), new HxFullGenerator()),
     ];
 
     /// <summary>The kind a level table's GameType names, or none.</summary>
