@@ -16,8 +16,8 @@ public sealed class BenchSurface(DesktopHost host) : IPlaySurface
     public const int Finger = 0;
     public const int MoveSteps = 12;
 
-    /// <summary>Each frame's CPU work and the name of the panel on top after it.</summary>
-    public List<(double Milliseconds, string TopPanel)> Frames { get; } = [];
+    /// <summary>Each frame's CPU work, the bytes the frame thread allocated during it, and the name of the panel on top after it.</summary>
+    public List<BenchFrame> Frames { get; } = [];
 
     public Func<string> TopPanel { get; set; } = () => string.Empty;
 
@@ -29,8 +29,11 @@ public sealed class BenchSurface(DesktopHost host) : IPlaySurface
 
     public void RunFrame()
     {
+        var began = DateTime.UtcNow;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrame();
-        Frames.Add((host.LastFrameWork.TotalMilliseconds, TopPanel()));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Frames.Add(new BenchFrame(host.FrameCount, host.LastFrameWork.TotalMilliseconds, allocated, TopPanel(), began, DateTime.UtcNow));
     }
 
     public void Wait(double seconds)

@@ -19,7 +19,7 @@ public static class LevelScenario
     /// <summary>Real time on the first screen before the first level, as a child spends it, for the warm-ups to finish.</summary>
     public const double FirstScreenSeconds = 4;
 
-    public static IReadOnlyList<double> Play(DesktopHost host, string kind, int rounds)
+    public static IReadOnlyList<BenchFrame> Play(DesktopHost host, string kind, int rounds)
     {
         var data = Directory.CreateTempSubdirectory("quillo-bench-").FullName;
         using var bootstrap = new QuilloGameBootstrap();
@@ -38,7 +38,7 @@ public static class LevelScenario
                 throw new InvalidOperationException($"The level table has no level of the kind {kind}.");
             }
 
-            var measured = new List<double>();
+            var measured = new List<BenchFrame>();
             for (var round = 0; round < rounds; round++)
             {
                 var level = levels[round % levels.Count];
@@ -48,9 +48,9 @@ public static class LevelScenario
                 LevelBots.PlayOpenLevel(driver, panel, wrongMoves: 2);
                 driver.Wait(LevelBots.SettleSeconds);
                 var playing = panel.GameObject.Name;
-                var frames = surface.Frames.Skip(first).Where(f => f.TopPanel == playing).Select(f => f.Milliseconds).ToList();
-                var slow = frames.Select((ms, i) => (ms, i)).Where(f => f.ms > 1000.0 / 60).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.i} {f.ms:0.0} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {frames.Count} frames, worst {frames.Max():0.00} ms; over budget: {string.Join(", ", slow)}"));
+                var frames = surface.Frames.Skip(first).Where(f => f.TopPanel == playing).ToList();
+                var slow = frames.Where(f => f.Milliseconds > FrameReport.BudgetMilliseconds).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Number} {f.Milliseconds:0.0} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {frames.Count} frames, worst {frames.Max(f => f.Milliseconds):0.00} ms, allocated per frame median {FrameReport.Percentile(frames.Select(f => (double)f.AllocatedBytes), 0.5):0} B; over budget: {string.Join(", ", slow)}"));
                 measured.AddRange(frames);
             }
 
