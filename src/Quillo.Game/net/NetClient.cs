@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -26,7 +27,6 @@ public sealed class NetClient
     /// <summary>The server's own leading bytes, which the client skips unread.</summary>
     private const int SkippedReplyBytes = 3;
 
-    private readonly byte[] _data = new byte[BufferSize];
     private readonly Controller? ctrl;
     private readonly ReplyQueue _replies;
     private readonly ILogger _logger;
@@ -34,7 +34,6 @@ public sealed class NetClient
     private readonly (string Ip, int Port)[] _servers;
     private readonly ServerChoice? _choice;
     private Socket? _client;
-    private Thread? _thread;
     private int _closed;
 
     public NetClient(World world)
@@ -73,8 +72,8 @@ public sealed class NetClient
             {
                 _choice?.Remember(index);
                 _client = socket;
-                _thread = new Thread(ReceiveMessage) { IsBackground = true, Name = "NetClient receive " + port.ToString(CultureInfo.InvariantCulture) };
-                _thread.Start();
+                // A pool thread, not one of its own: starting a thread can hold the frame for milliseconds.
+                ThreadPool.UnsafeQueueUserWorkItem(_ => ReceiveMessage(), null);
                 return;
             }
         }
@@ -125,9 +124,11 @@ public sealed class NetClient
     /// </summary>
     private void ReceiveMessage()
     {
+        // The megabyte buffer is taken here, on the receiving thread, rather than by the frame that sent the request.
+        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
-            var json = ReadReply();
+            var json = ReadReply(buffer);
             if (json is not null)
             {
                 _logger.LogDebug("接收到json = {Json}", ReplyLogText.Mask(json));
@@ -141,16 +142,17 @@ public sealed class NetClient
         finally
         {
             CloseClient();
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
-    private string? ReadReply()
+    private string? ReadReply(byte[] buffer)
     {
         var socket = _client!;
         var total = 0;
-        while (total < _data.Length)
+        while (total < BufferSize)
         {
-            var read = socket.Receive(_data, total, _data.Length - total, SocketFlags.None);
+            var read = socket.Receive(buffer, total, BufferSize - total, SocketFlags.None);
             if (read == 0)
             {
                 _logger.LogDebug("服务器关闭了连接，未收到完整回复（{Bytes} 字节）", total);
@@ -163,7 +165,7 @@ public sealed class NetClient
                 continue;
             }
 
-            var packed = _data.AsSpan(SkippedReplyBytes, total - SkippedReplyBytes);
+            var packed = buffer.AsSpan(SkippedReplyBytes, total - SkippedReplyBytes);
             if (Base64Compression.TryUnpack(packed, MaxReplyJsonBytes, out var json, out var status))
             {
                 return json;
@@ -180,7 +182,7 @@ public sealed class NetClient
             }
         }
 
-        _logger.LogWarning("回复超过接收缓冲区 {Limit} 字节，已丢弃", _data.Length);
+        _logger.LogWarning("回复超过接收缓冲区 {Limit} 字节，已丢弃", BufferSize);
         return null;
     }
 

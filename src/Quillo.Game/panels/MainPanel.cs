@@ -24,6 +24,9 @@ public sealed class MainPanel : MenuPanel
     public const string LevelDisplayTemplate = Model.UI_path + "/LevelDisplay";
     public const string BubblePicture = "Bubble";
     public const float MapHeight = 1080;
+
+    /// <summary>The pages on each side of the one shown whose bubbles get their displays as soon as the map opens or turns.</summary>
+    public const int NearPages = 1;
     public static readonly Vector2 LevelDisplaySize = new(160, 100);
     public static readonly Color DimmedColor = new(0, 0, 0, 0.4f);
     public static readonly Color ClearColor = new(0, 0, 0, 0);
@@ -47,6 +50,10 @@ public sealed class MainPanel : MenuPanel
     // The progress and bought range the level states were drawn for; a pack bought over the map changes the range.
     private int shownMaxLevelNum;
     private int shownRestrictedLevelNum;
+
+    // The buttons of each page still without their displays; null once a page has them.
+    private readonly List<List<GameObject>?> undressedPages = [];
+    private long buildStarted;
 
     public GameObject? Content { get; private set; }
 
@@ -115,6 +122,8 @@ public sealed class MainPanel : MenuPanel
             return;
         }
 
+        shownMaxLevelNum = model.MaxLevelNum;
+        shownRestrictedLevelNum = model.RestrictedLevelNum;
         foreach (var button in LevelButtons)
         {
             if (button.GetComponentInChildren<LevelDisplay>() is { } display)
@@ -141,7 +150,10 @@ public sealed class MainPanel : MenuPanel
 
     public void StartGame() => OpenAndClick(UIPanelType.BattleConfirmation);
 
-    /// <summary>Names the buttons of every page "Button0", "Button1", ... in order and gives each its level and display.</summary>
+    /// <summary>
+    /// Names the buttons of every page "Button0", "Button1", ... in order and gives each its level. Their displays
+    /// follow page by page, those near the page shown first (see <see cref="BuildDisplaysNear"/>).
+    /// </summary>
     public void ShowLevelButton()
     {
         if (Content is null)
@@ -149,22 +161,77 @@ public sealed class MainPanel : MenuPanel
             return;
         }
 
-        var started = Stopwatch.GetTimestamp();
+        buildStarted = Stopwatch.GetTimestamp();
+        if (GameModel is { } model)
+        {
+            // Displays made later show the progress of their moment; a change since this one redraws those made before.
+            shownMaxLevelNum = model.MaxLevelNum;
+            shownRestrictedLevelNum = model.RestrictedLevelNum;
+        }
+
         var k = 0;
         foreach (var page in Content.Children.ToList())
         {
             Backgrounds.Add(page);
+            var buttons = new List<GameObject>();
             foreach (var child in page.Children.ToList())
             {
                 child.Name = "Button" + k.ToString(CultureInfo.InvariantCulture);
                 child.AddComponent(new LevelButton { CurLevel = k });
                 k++;
                 LevelButtons.Add(child);
-                LevelButtonSet(child);
+                buttons.Add(child);
+            }
+
+            undressedPages.Add(buttons);
+        }
+
+        BuildDisplaysNear(pageView?.currentPageIndex ?? 0, NearPages);
+    }
+
+    /// <summary>Whether every level bubble has its display; the pages far from the one shown get theirs a page a frame.</summary>
+    public bool IsBuilt => undressedPages.TrueForAll(page => page is null);
+
+    /// <summary>Gives the pages within <paramref name="reach"/> of <paramref name="page"/> their displays, if they lack them.</summary>
+    public void BuildDisplaysNear(int page, int reach)
+    {
+        for (var p = Math.Max(0, page - reach); p <= Math.Min(undressedPages.Count - 1, page + reach); p++)
+        {
+            if (undressedPages[p] is { } buttons)
+            {
+                undressedPages[p] = null;
+                buttons.ForEach(LevelButtonSet);
             }
         }
 
-        Logger.LogDebug("Level map built: {Buttons} buttons on {Pages} pages in {Milliseconds:F1} ms.", k, Backgrounds.Count, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        if (IsBuilt && buildStarted != 0)
+        {
+            Logger.LogDebug("Level map built: {Buttons} buttons on {Pages} pages in {Milliseconds:F1} ms.", LevelButtons.Count, Backgrounds.Count, Stopwatch.GetElapsedTime(buildStarted).TotalMilliseconds);
+            buildStarted = 0;
+        }
+    }
+
+    // The page shown and its neighbours have their displays at once; the nearest page still without them comes next.
+    private void BuildDisplaysStep()
+    {
+        if (IsBuilt)
+        {
+            return;
+        }
+
+        var shown = pageView?.currentPageIndex ?? 0;
+        BuildDisplaysNear(shown, NearPages);
+        for (var distance = NearPages + 1; distance < undressedPages.Count; distance++)
+        {
+            foreach (var page in new[] { shown + distance, shown - distance })
+            {
+                if (page >= 0 && page < undressedPages.Count && undressedPages[page] is not null)
+                {
+                    BuildDisplaysNear(page, 0);
+                    return;
+                }
+            }
+        }
     }
 
     /// <summary>Puts a level display on a button and shows the level's state by the player's progress.</summary>
@@ -188,8 +255,6 @@ public sealed class MainPanel : MenuPanel
         var n = int.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
         var state = LevelDisplay.StateOf(n, model.MaxLevelNum, model.RestrictedLevelNum);
         display.Show(state, n, s);
-        shownMaxLevelNum = model.MaxLevelNum;
-        shownRestrictedLevelNum = model.RestrictedLevelNum;
 
         var wearsBubble = state is LevelDisplayState.Passed or LevelDisplayState.Next || (state == LevelDisplayState.Current && n >= 1);
         if (wearsBubble && button.GetComponent<Image>() is { } picture && UiSprites.Find(World, Model.spriteAtlas_path, BubblePicture) is { } bubble)
@@ -242,6 +307,7 @@ public sealed class MainPanel : MenuPanel
     protected override void OnUpdate()
     {
         TurnPagesByKeys();
+        BuildDisplaysStep();
         if (ReferenceEquals(Panels.TopPanel, this) && MapNotice.Of(World).Take() is { } notice)
         {
             Panels.PushPanelString(UIPanelType.Warrning, notice);
@@ -393,13 +459,30 @@ public sealed class MainPanel : MenuPanel
     private static Color RowColour(Texture2D picture, int row)
     {
         const int Samples = 15;
-        var colours = Enumerable.Range(0, Samples)
-            .Select(k => picture.GetPixel32((int)((k + 0.5f) * picture.Width / Samples), row))
-            .OrderBy(c => c.R + c.G + c.B)
-            .ToList();
+        Span<Color32> colours = stackalloc Color32[Samples];
+        for (var k = 0; k < Samples; k++)
+        {
+            colours[k] = picture.GetPixel32((int)((k + 0.5f) * picture.Width / Samples), row);
+        }
+
+        // A plain insertion sort by brightness: the map is built as a scene opens, where every generic sort's first use costs a JIT.
+        for (var k = 1; k < Samples; k++)
+        {
+            var colour = colours[k];
+            var j = k - 1;
+            for (; j >= 0 && Brightness(colours[j]) > Brightness(colour); j--)
+            {
+                colours[j + 1] = colours[j];
+            }
+
+            colours[j + 1] = colour;
+        }
+
         var middle = colours[Samples / 2];
         return new Color(middle.R / 255f, middle.G / 255f, middle.B / 255f, 1f);
     }
+
+    private static int Brightness(Color32 c) => c.R + c.G + c.B;
 
     private void SetDimming(Color color)
     {

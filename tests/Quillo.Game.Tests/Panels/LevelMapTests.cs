@@ -116,6 +116,34 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void The_map_opens_with_the_bubbles_of_the_pages_near_the_one_shown_and_dresses_the_rest_a_page_a_frame()
+    {
+        using var menu = new MenuRun();
+        var map = menu.OpenMap(MenuRun.Account(passed: 34), untilBuilt: false);
+        bool Dressed(int page) => map.LevelButtons[page * 10].GetComponentInChildren<LevelDisplay>(includeInactive: true) is not null;
+
+        Assert.Equal(3, map.pageView!.currentPageIndex);
+        Assert.True(Dressed(2) && Dressed(3) && Dressed(4));
+        Assert.False(Dressed(25));
+        Assert.Equal(LevelDisplayState.Current, Display(map, 34).State);
+
+        // A page glided to far ahead is dressed, with its neighbours, on the next frame.
+        map.pageView.GlideTo(20);
+        menu.Host.RunFrames(1);
+        Assert.True(Dressed(19) && Dressed(20) && Dressed(21));
+
+        var frames = 0;
+        for (; !map.IsBuilt; frames++)
+        {
+            menu.Host.RunFrames(1);
+        }
+
+        Assert.InRange(frames, 1, 26);
+        Assert.All(map.LevelButtons, button => Assert.NotNull(button.GetComponentInChildren<LevelDisplay>(includeInactive: true)));
+        Assert.Equal(LevelDisplayState.Locked, Display(map, 250).State);
+    }
+
+    [Fact]
     public void The_scenes_rise_from_meadow_to_space_and_every_bubble_with_its_avatar_stays_clear_of_the_bar_and_the_top()
     {
         using var menu = new MenuRun();

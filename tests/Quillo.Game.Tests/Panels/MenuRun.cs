@@ -63,8 +63,14 @@ public sealed class MenuRun : IDisposable
         packageInfos = [new PackageInfo { ElementID = 1001, ElementIcon = "avatar-dog", IsCurUse = 1 }],
     };
 
-    /// <summary>Signs <paramref name="user"/> in as a login reply would and reloads the menu scene, which opens the map.</summary>
-    public MainPanel OpenMap(UserInfo user)
+    /// <summary>More frames than the map takes to give every bubble its display.</summary>
+    private const int MainPanelBuildFrames = 60;
+
+    /// <summary>
+    /// Signs <paramref name="user"/> in as a login reply would and reloads the menu scene, which opens the map; unless
+    /// told otherwise, waits until every bubble has its display.
+    /// </summary>
+    public MainPanel OpenMap(UserInfo user, bool untilBuilt = true)
     {
         Model.user_info = user;
         Model.MaxLevelNum = user.levelInfos is { Count: > 0 } ? Model.GetLevelGrade(user.levelInfos) + 1 : 1;
@@ -72,6 +78,11 @@ public sealed class MenuRun : IDisposable
         Model.Is_Successful_LogIn = true;
         Model.IsUpdateRequired = false;
         Run.ChangeScene(MainScene.Name);
+        for (var frames = 0; untilBuilt && !Map.IsBuilt && frames < MainPanelBuildFrames; frames++)
+        {
+            Host.RunFrames(1);
+        }
+
         return Map;
     }
 
