@@ -1,4 +1,5 @@
 using Quillo.ContentBuilder.Building;
+using Quillo.ContentBuilder.Levels;
 using Quillo.ContentBuilder.Pictures;
 using SkiaSharp;
 
@@ -50,10 +51,18 @@ public sealed class ContactSheetStep : IBuildStep
         var road = BackgroundCatalogue.Load(context.SourcePath("backgrounds.json")).Road;
         mockups.Map(road, context.Catalogue.Avatars[5].Portrait, Path.Combine(context.DocsContent, "mock-map.png"));
         var icons = context.Tables.Elements.Rows.ToDictionary(r => r.Key, r => (r.Icon, r.IdentifyId));
-        foreach (var level in new[] { 5, 9, 214 })
+        // The mock-ups follow the plan: the first level of each sorting kind and the last sorting level on the map.
+        var sorting = context.Tables.Levels.Rows.Where(r => r.LevelId > 0 && r.GameType is "QZTB" or "QZTBTR").ToList();
+        var shown = new (string Name, LevelRow? Row)[]
         {
-            var row = context.Tables.Levels.Rows.Single(r => r.LevelId == level);
-            mockups.Sorting(row, icons, Path.Combine(context.DocsContent, $"mock-level-{level}.png"));
+            ("QZTB", sorting.FirstOrDefault(r => r.GameType == "QZTB")),
+            ("QZTBTR", sorting.FirstOrDefault(r => r.GameType == "QZTBTR")),
+            ("last", sorting.LastOrDefault()),
+        };
+        foreach (var (name, row) in shown)
+        {
+            if (row is not null)
+                mockups.Sorting(row, icons, Path.Combine(context.DocsContent, $"mock-sorting-{name}.png"));
         }
     }
 
