@@ -8,7 +8,7 @@ namespace Quillo.Protocol;
 /// <summary>
 /// The one JSON setup for the records and the envelope, so the game, the save file and the
 /// server write the same bytes: keys in declaration order, no white space, absent as null;
-/// reading takes any key order but refuses unknown keys and values of the wrong JSON type.
+/// reading takes any key order but refuses unknown keys, repeated keys and values of the wrong JSON type.
 /// </summary>
 public static class RecordJson
 {
@@ -18,6 +18,9 @@ public static class RecordJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         NumberHandling = JsonNumberHandling.Strict,
+
+        // Which of two values for one key counts is a guess; a text that says both is not a record.
+        AllowDuplicateProperties = false,
         WriteIndented = false,
     });
 

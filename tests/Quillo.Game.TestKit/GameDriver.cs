@@ -35,7 +35,8 @@ public sealed class GameDriver : IDisposable
         var host = new HeadlessHost(content.Root);
         host.SetScreenSize(screenWidth, screenHeight);
         Surface = new HeadlessSurface(host);
-        Settings = new GameSettings { DataFolder = _dataFolder, ServerPort = ClosedPort.Find() };
+        // Offline until a test points it at a server.
+        Settings = new GameSettings { DataFolder = _dataFolder, ServerHost = string.Empty, ServerPort = ClosedPort.Find() };
         QuilloGame.Install(host.World, Settings);
     }
 
@@ -67,7 +68,7 @@ public sealed class GameDriver : IDisposable
     /// <summary>
     /// Starts a headless run on the shipped content, with <paramref name="tables"/> in place of its tables and
     /// <paramref name="files"/> (layouts by content path) added; the screen is <paramref name="screenWidth"/> ×
-    /// <paramref name="screenHeight"/> pixels. The result reports go to a closed port and are dropped.
+    /// <paramref name="screenHeight"/> pixels. The run plays offline: no server is set, so the results go nowhere.
     /// </summary>
     public static GameDriver Start(
         int screenWidth = 1920,

@@ -1,5 +1,6 @@
 using Quillo.Engine.Hosting;
 using Quillo.Game.Bridge;
+using Quillo.Game.Net;
 using Quillo.Game.UI;
 using Quillo.Protocol.Config;
 using Quillo.Protocol.Records;
@@ -39,6 +40,9 @@ public sealed class GameServices : ICurrentWorldService
 
     /// <summary>Reply texts waiting for the frame thread; filled by receive threads.</summary>
     public ReplyQueue Replies { get; } = new();
+
+    /// <summary>Requests in flight and what their threads leave for the frame thread.</summary>
+    public NetTraffic Traffic { get; } = new();
 
     /// <summary>The scene last asked for by <see cref="GameManager.LoadNewScene"/>.</summary>
     public string? NextSceneName { get; set; }

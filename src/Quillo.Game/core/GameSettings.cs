@@ -6,7 +6,7 @@ namespace Quillo.Game.Core;
 /// </summary>
 public sealed class GameSettings
 {
-    /// <summary>The game server's IPv4 address in dotted form.</summary>
+    /// <summary>The game server's IPv4 address in dotted form; empty plays without a server, sending nothing.</summary>
     public string ServerHost { get; set; } = "127.0.0.1";
 
     public int ServerPort { get; set; } = 19798;
@@ -19,6 +19,9 @@ public sealed class GameSettings
 
     /// <summary>How long connecting may hold the frame loop before the request is dropped.</summary>
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long a request waits for the server's reply once connected before it counts as a network fault.</summary>
+    public TimeSpan ReceiveTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The per-user data folder: save file, logs, shares, analytics.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Quillo");

@@ -11,20 +11,16 @@ namespace Quillo.Game.Core;
 public partial class Model
 {
     /// <summary>
-    /// Sends one request on a connection of its own. A connection that cannot be made drops the request;
+    /// Sends one request on a connection of its own, off the frame thread. A connection that cannot be made or a
+    /// reply that does not come in time fails the request as a network fault, which the child hears of once;
     /// the reply, if any, is queued by the receive thread and applied on a later frame.
     /// </summary>
     public void GetJsonMessage(int mo, int op, UserInfo myInfo, SingleLevelInfo? levelInfo, BuyItemInfo? buyItem, WxReturn? wx)
     {
         ArgumentNullException.ThrowIfNull(myInfo);
-        var client = new NetClient(World);
         var text = GameLoger.CreateSend_C(mo, op, myInfo, levelInfo, buyItem, wx);
         Logger.LogInformation("发送消息：{Message}", Ser_Deserialization.DeserializeSendMessage(text)?.ToLogString());
-        client.ConnectToServer();
-        if (client.IsConnected)
-        {
-            client.SendMessage(text);
-        }
+        new NetClient(World).Send(text, mo, op);
     }
 
     /// <summary>Applies one reply text. A text that is not a readable, checked reply changes nothing.</summary>
@@ -67,8 +63,10 @@ public partial class Model
 
     partial void DrainOneReply()
     {
+        Notice.Update(() => false);
         if (Game.Replies.TryDequeue(out var json))
         {
+            Notice.ServerAnswered();
             AnalysisJson(json);
         }
     }

@@ -64,6 +64,7 @@ public partial class Model : Component
 
     private Controller? _ctrl;
     private ILogger? _logger;
+    private NetworkNotice? _notice;
 
     /// <summary>The one <see cref="Model"/> of the run; none until the first scene has created its model.</summary>
     public static Model? Instance => GameServices.Current?.KeptModel;
@@ -147,6 +148,8 @@ public partial class Model : Component
             Game.KeptModel = null;
         }
     }
+
+    private NetworkNotice Notice => _notice ??= new NetworkNotice(Game, Logger);
 
     private bool IsKept => World.GetService<GameServices>() is { } game && ReferenceEquals(game.KeptModel, this);
 

@@ -14,7 +14,8 @@ namespace Quillo.Game.Net;
 /// One request to the game server on a connection of its own: connect, send the packed request, receive one
 /// packed reply on a background thread, queue its text in its game's <see cref="Model.jsonPoolQueue"/>, close. With fallback
 /// servers configured, a server that refuses or does not answer the connect is passed over for the next one;
-/// once connected, the request goes to that server alone.
+/// once connected, the request goes to that server alone. A reply that does not come within the receive time-out
+/// fails the request as a network fault. Failures reach the debug text through <see cref="NetTraffic"/>, on the frame thread.
 /// </summary>
 public sealed class NetClient
 {
@@ -27,10 +28,12 @@ public sealed class NetClient
     /// <summary>The server's own leading bytes, which the client skips unread.</summary>
     private const int SkippedReplyBytes = 3;
 
-    private readonly Controller? ctrl;
     private readonly ReplyQueue _replies;
     private readonly ILogger _logger;
     private readonly TimeSpan _connectTimeout;
+    private readonly TimeSpan _receiveTimeout;
+    private readonly NetTraffic _traffic;
+    private readonly RequestTicket _ticket = new();
     private readonly (string Ip, int Port)[] _servers;
     private readonly ServerChoice? _choice;
     private Socket? _client;
@@ -44,8 +47,9 @@ public sealed class NetClient
         _choice = world.GetService<ServerChoice>();
         (ip, port) = _servers[StartIndex];
         _connectTimeout = settings.ConnectTimeout;
-        ctrl = Controller.FindIn(world);
+        _receiveTimeout = settings.ReceiveTimeout;
         _replies = GameServices.Of(world).Replies;
+        _traffic = GameServices.Of(world).Traffic;
         _logger = world.CreateLogger(typeof(NetClient).FullName!);
     }
 
@@ -56,12 +60,94 @@ public sealed class NetClient
 
     public bool IsConnected => _client is { Connected: true };
 
+    /// <summary>How this client's request ended; set by its receive thread.</summary>
+    public RequestTicket Ticket => _ticket;
+
+    /// <summary>
+    /// Connects, sends and receives on a background thread of its own, so neither a slow connect nor a silent server
+    /// holds a frame. Returns at once; the reply is queued as usual and the ticket tells how the request ended.
+    /// </summary>
+    public RequestTicket Send(string message, int model, int operate)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (_servers.All(server => string.IsNullOrEmpty(server.Ip)))
+        {
+            _logger.LogInformation("没有设置游戏服务器，请求 ({Model}, {Operate}) 未发送", model, operate);
+            _ticket.Complete(RequestOutcome.NotSent);
+            return _ticket;
+        }
+
+        _traffic.Started();
+
+        // A pool thread, not one of its own: starting a thread can hold the frame for milliseconds.
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Exchange(message, model, operate), null);
+        return _ticket;
+    }
+
     /// <summary>
     /// Connects on the calling thread, waiting at most the configured time-out for each server, starting with the one
-    /// that answered last, and starts the receive thread. Each failure goes to the bridge's debug text; when every
-    /// server fails the client is left unconnected.
+    /// that answered last, and starts the receive thread. Each failure is reported for the bridge's debug text; when
+    /// every server fails the client is left unconnected.
     /// </summary>
     public void ConnectToServer()
+    {
+        if (TryConnectAny())
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(_ => ReceiveMessage(), null);
+        }
+    }
+
+    /// <summary>Packs <paramref name="message"/> and sends it in one send call.</summary>
+    public void SendMessage(string message) => TrySendMessage(message);
+
+    private bool TrySendMessage(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var packed = Encoding.UTF8.GetBytes(Base64Compression.CompressString(message));
+        try
+        {
+            _client?.Send(packed, SocketFlags.None);
+            return _client is not null;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // The peer may already have answered and closed; the request is dropped like any network fault.
+            _logger.LogDebug("请求发送失败: {Reason}", e.Message);
+            return false;
+        }
+    }
+
+    private void Exchange(string message, int model, int operate)
+    {
+        try
+        {
+            if (!TryConnectAny() || !TrySendMessage(message))
+            {
+                _ticket.Complete(RequestOutcome.NetworkFault);
+                return;
+            }
+
+            ReceiveMessage();
+        }
+        catch (Exception e)
+        {
+            // Whatever goes wrong on this thread ends the request, never the game.
+            _logger.LogError(e, "请求线程出错: {Reason}", e.Message);
+            _ticket.Complete(RequestOutcome.NetworkFault);
+        }
+        finally
+        {
+            CloseClient();
+            if (_ticket.Outcome == RequestOutcome.NetworkFault)
+            {
+                _traffic.ReportFault(new NetworkFault(model, operate));
+            }
+
+            _traffic.Ended();
+        }
+    }
+
+    private bool TryConnectAny()
     {
         var start = StartIndex;
         for (var tried = 0; tried < _servers.Length; tried++)
@@ -72,27 +158,11 @@ public sealed class NetClient
             {
                 _choice?.Remember(index);
                 _client = socket;
-                // A pool thread, not one of its own: starting a thread can hold the frame for milliseconds.
-                ThreadPool.UnsafeQueueUserWorkItem(_ => ReceiveMessage(), null);
-                return;
+                return true;
             }
         }
-    }
 
-    /// <summary>Packs <paramref name="message"/> and sends it in one send call.</summary>
-    public void SendMessage(string message)
-    {
-        ArgumentNullException.ThrowIfNull(message);
-        var packed = Encoding.UTF8.GetBytes(Base64Compression.CompressString(message));
-        try
-        {
-            _client?.Send(packed, SocketFlags.None);
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            // The peer may already have answered and closed; the request is dropped like any network fault.
-            _logger.LogDebug("请求发送失败: {Reason}", e.Message);
-        }
+        return false;
     }
 
     /// <summary>Closes the connection; a receive still waiting then ends.</summary>
@@ -119,8 +189,9 @@ public sealed class NetClient
     }
 
     /// <summary>
-    /// Body of the receive thread: reads until the bytes after the three skipped ones unpack, the peer closes,
-    /// or the buffer is full, then queues the reply if it unpacked and closes the connection.
+    /// Body of the receive thread: reads until the bytes after the three skipped ones unpack, the peer closes, the
+    /// buffer is full or the receive time-out passes, then queues the reply if it unpacked and is readable JSON, and
+    /// closes the connection. Nothing that arrives can end more than this thread.
     /// </summary>
     private void ReceiveMessage()
     {
@@ -129,15 +200,37 @@ public sealed class NetClient
         try
         {
             var json = ReadReply(buffer);
-            if (json is not null)
+            if (json is null)
             {
-                _logger.LogDebug("接收到json = {Json}", ReplyLogText.Mask(json));
-                _replies.Enqueue(json);
+                _ticket.Complete(RequestOutcome.Unreadable);
             }
+            else if (!ReplyLogText.TryMask(json, out var masked))
+            {
+                // A repeated key or a lone surrogate: the record reader would refuse it too, so it goes no further.
+                _logger.LogWarning("回复不是可读的 JSON（{Length} 字符），已丢弃", json.Length);
+                _ticket.Complete(RequestOutcome.Unreadable);
+            }
+            else
+            {
+                _logger.LogDebug("接收到json = {Json}", masked);
+                _replies.Enqueue(json);
+                _ticket.Complete(RequestOutcome.Answered, json);
+            }
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
+        {
+            _logger.LogInformation("服务器在 {Timeout} 内没有回复，请求作网络故障处理", _receiveTimeout);
+            _ticket.Complete(RequestOutcome.NetworkFault);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
             _logger.LogDebug("接收中断: {Reason}", e.Message);
+            _ticket.Complete(RequestOutcome.NetworkFault);
+        }
+        catch (Exception e)
+        {
+            _logger.LogError(e, "回复处理出错，已丢弃: {Reason}", e.Message);
+            _ticket.Complete(RequestOutcome.Unreadable);
         }
         finally
         {
@@ -149,14 +242,22 @@ public sealed class NetClient
     private string? ReadReply(byte[] buffer)
     {
         var socket = _client!;
+        var deadline = Environment.TickCount64 + (long)_receiveTimeout.TotalMilliseconds;
         var total = 0;
         while (total < BufferSize)
         {
+            var left = deadline - Environment.TickCount64;
+            if (left <= 0)
+            {
+                throw new SocketException((int)SocketError.TimedOut);
+            }
+
+            socket.ReceiveTimeout = (int)Math.Min(left, int.MaxValue);
             var read = socket.Receive(buffer, total, BufferSize - total, SocketFlags.None);
             if (read == 0)
             {
                 _logger.LogDebug("服务器关闭了连接，未收到完整回复（{Bytes} 字节）", total);
-                return null;
+                throw new SocketException((int)SocketError.ConnectionReset);
             }
 
             total += read;
@@ -244,7 +345,7 @@ public sealed class NetClient
     {
         var description = string.Create(CultureInfo.InvariantCulture, $"{failure.GetType().FullName} ({failure.ErrorCode}): {failure.Message} [{ip}:{port}]");
         _logger.LogDebug("连接服务器失败: {Failure}", description);
-        ctrl?.wxlogin?.AppendDebugText("\r\n" + description);
+        _traffic.ReportDebugLine("\r\n" + description);
     }
 
     /// <summary>Exactly four decimal parts of 0 to 255: the form the setting promises, and nothing looser.</summary>

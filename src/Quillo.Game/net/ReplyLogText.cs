@@ -1,10 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Quillo.Game.Net;
 
-/// <summary>A reply's JSON for a log line: the account key, the credential and the access token masked.</summary>
+/// <summary>
+/// A reply's JSON for a log line: the account key, the credential and the access token masked. It reads JSON by the
+/// records' rule, so a text with a repeated key or a string that is not UTF-16 (a lone surrogate) is refused here as
+/// the record reader refuses it.
+/// </summary>
 public static class ReplyLogText
 {
     private const string Hidden = "***";
@@ -12,23 +17,34 @@ public static class ReplyLogText
     // Chinese names stay readable in the log.
     private static readonly JsonSerializerOptions Writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private static readonly JsonDocumentOptions Reading = new() { AllowDuplicateProperties = false };
+
     private static readonly HashSet<string> SecretKeys = new(StringComparer.Ordinal) { "userID", "userPwd", "access_token" };
 
-    public static string Mask(string json)
+    /// <summary>The masked text, or a note of the text's length when it cannot be read.</summary>
+    public static string Mask(string json) => TryMask(json, out var masked) ? masked : Unreadable(json);
+
+    /// <summary>The masked text; false when <paramref name="json"/> is not JSON a record could be read from.</summary>
+    public static bool TryMask(string json, [NotNullWhen(true)] out string? masked)
     {
-        JsonNode? root;
+        ArgumentNullException.ThrowIfNull(json);
         try
         {
-            root = JsonNode.Parse(json);
+            var root = JsonNode.Parse(json, documentOptions: Reading);
+            MaskSecrets(root);
+            masked = root?.ToJsonString(Writing) ?? "null";
+            return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            return $"（无法读取的 JSON，{json.Length} 字符）";
+            // InvalidOperationException: an escaped lone surrogate read as a string; ArgumentException: a repeated key
+            // met while the nodes are built.
+            masked = null;
+            return false;
         }
-
-        MaskSecrets(root);
-        return root?.ToJsonString(Writing) ?? "null";
     }
+
+    private static string Unreadable(string json) => $"（无法读取的 JSON，{json.Length} 字符）";
 
     private static void MaskSecrets(JsonNode? node)
     {
@@ -39,6 +55,8 @@ public static class ReplyLogText
                 {
                     if (SecretKeys.Contains(key) && value is JsonValue secret && secret.GetValueKind() == JsonValueKind.String)
                     {
+                        // Read before it is hidden: a secret must be a string the record reader would take.
+                        _ = secret.GetValue<string>();
                         obj[key] = Hidden;
                     }
                     else
@@ -54,6 +72,10 @@ public static class ReplyLogText
                     MaskSecrets(item);
                 }
 
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                // Reads the string, so an escaped lone surrogate anywhere is found here and not by a later writer.
+                _ = value.GetValue<string>();
                 break;
         }
     }

@@ -23,6 +23,7 @@ public sealed class NetClientFallbackTests
         await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
         Assert.Equal([VersionReply, VersionReply], NetRun.Queued);
+        net.Run.Host.RunFrame();
         var failures = net.Bridge.DebugText.Value.Split("\r\n")[1..];
         Assert.Contains("SocketException", Assert.Single(failures), StringComparison.Ordinal);
     }
@@ -45,6 +46,7 @@ public sealed class NetClientFallbackTests
         await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
         Assert.Equal([VersionReply], NetRun.Queued);
+        net.Run.Host.RunFrame();
         Assert.Contains("timed out", net.Bridge.DebugText!.Value, StringComparison.OrdinalIgnoreCase);
     }
 
@@ -57,6 +59,7 @@ public sealed class NetClientFallbackTests
         net.Bridge.DebugText!.Value = "started";
 
         net.Model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { userID = "abc" }, null, null, null);
+        await net.SettleAsync();
 
         Assert.Equal(2, net.Bridge.DebugText.Value.Split("\r\n")[1..].Count(line => line.Contains("SocketException", StringComparison.Ordinal)));
         Assert.Contains(net.Run.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), line => line.Contains("服务器地址设置无效", StringComparison.Ordinal));

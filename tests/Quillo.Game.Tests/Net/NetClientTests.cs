@@ -60,14 +60,16 @@ public sealed class NetClientTests
             { "truncated gzip, then closed", [Packed.Frame(Base64Compression.CompressString(VersionReply)[..40])], null },
             { "a decompression bomb", [Packed.Frame(bomb)], "解包后超过" },
             { "larger than the buffer", [Packed.Frame(tooLong)], "超过接收缓冲区" },
+            { "a repeated key", Packed.Reply("{\"DataLen\":0,\"DataLen\":0," + VersionReply[1..]), "不是可读的 JSON" },
+            { "an escaped lone surrogate", Packed.Reply(VersionReply.Replace("小明", "\\ud800", StringComparison.Ordinal)), "不是可读的 JSON" },
         };
     }
 
     [Theory]
     [MemberData(nameof(DroppedReplies))]
-    public async Task A_reply_that_does_not_unpack_is_dropped(string shape, byte[][] segments, string? logged)
+    public async Task A_reply_that_cannot_be_read_is_dropped_and_the_game_goes_on(string shape, byte[][] segments, string? logged)
     {
-        await using var net = NetRun.Start(segments);
+        await using var net = NetRun.Start(segments, Packed.Reply(VersionReply));
 
         await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
 
@@ -79,6 +81,11 @@ public sealed class NetClientTests
 
         net.Run.Host.RunFrame();
         Assert.Equal(0, net.Model.returnNumber);
+
+        // The receive thread ended cleanly and the next request is answered as usual.
+        await net.SendAsync(WireModel.Version, RequestOperate.VersionQuery);
+        net.Run.Host.RunFrame();
+        Assert.Equal(ReturnNumber.Version, net.Model.returnNumber);
     }
 
     [Fact]
@@ -139,6 +146,7 @@ public sealed class NetClientTests
         net.Model.GetJsonMessage(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null);
         net.Model.GetJsonMessage(WireModel.Shop, RequestOperate.ShareReward, Model.user_info, null, null, null);
         await net.Server.WaitForConnectionsAsync(2);
+        await net.IdleAsync();
 
         Assert.Equal(2, net.Server.Requests.Count);
         Assert.Equal(2, NetRun.Queued.Length);
@@ -158,6 +166,7 @@ public sealed class NetClientTests
         net.Bridge.DebugText!.Value = "started";
 
         net.Model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { userID = "abc" }, null, null, null);
+        await net.SettleAsync();
 
         var lines = net.Bridge.DebugText.Value.Split("\r\n");
         Assert.Equal("started", lines[0]);
@@ -183,6 +192,7 @@ public sealed class NetClientTests
         var client = new NetClient(net.Run.World);
         client.ConnectToServer();
         waited.Stop();
+        net.Run.Host.RunFrame();
 
         Assert.False(client.IsConnected);
         Assert.InRange(waited.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(5));
@@ -193,7 +203,6 @@ public sealed class NetClientTests
     [InlineData("localhost", 19798)]
     [InlineData("127.0.0", 19798)]
     [InlineData("127.0.0.256", 19798)]
-    [InlineData("", 19798)]
     [InlineData("127.0.0.1", 0)]
     [InlineData("127.0.0.1", 65536)]
     public async Task A_malformed_server_address_fails_the_request_with_a_log_line(string address, int port)
@@ -203,6 +212,7 @@ public sealed class NetClientTests
         net.Run.Settings.ServerPort = port;
 
         net.Model.GetJsonMessage(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { userID = "abc" }, null, null, null);
+        await net.IdleAsync();
 
         Assert.Contains(net.Run.Log.AtLeast(LogLevel.Error), line => line.Contains("服务器地址设置无效", StringComparison.Ordinal));
         Assert.Empty(net.Server.Requests);

@@ -42,6 +42,17 @@ public sealed class NetRun : IAsyncDisposable
     {
         Model.GetJsonMessage(mo, op, user ?? new UserInfo(), level, buy, order);
         await Server.WaitForConnectionsAsync(++_sent);
+        await IdleAsync();
+    }
+
+    /// <summary>Waits until every request thread has ended.</summary>
+    public Task IdleAsync() => GameServices.Of(Run.World).Traffic.WaitIdleAsync(TimeSpan.FromSeconds(20));
+
+    /// <summary>Waits for the request threads, then runs a frame, which writes their failures into the debug text.</summary>
+    public async Task SettleAsync()
+    {
+        await IdleAsync();
+        Run.Host.RunFrame();
     }
 
     public async ValueTask DisposeAsync()

@@ -6,7 +6,8 @@ namespace Quillo.Game.Tests.Net;
 
 /// <summary>
 /// A real TCP listener on 127.0.0.1 that plays the game server: the n-th connection has its request read whole,
-/// then gets the n-th prepared reply, in the given segments with a pause between them, and is closed.
+/// then gets the n-th prepared reply, in the given segments with a pause between them, and is closed. A connection
+/// beyond the prepared replies is read and then held unanswered until the server stops, as a server still at work.
 /// </summary>
 public sealed class ReplyServer : IAsyncDisposable
 {
@@ -78,7 +79,7 @@ public sealed class ReplyServer : IAsyncDisposable
                 return;
             }
 
-            var reply = index < _replies.Count ? _replies[index] : [];
+            var reply = index < _replies.Count ? _replies[index] : null;
             lock (_gate)
             {
                 _connections.Add(ServeAsync(socket, reply));
@@ -86,15 +87,22 @@ public sealed class ReplyServer : IAsyncDisposable
         }
     }
 
-    private async Task ServeAsync(Socket socket, byte[][] segments)
+    private async Task ServeAsync(Socket socket, byte[][]? segments)
     {
-        using var _ = socket;
         using var timeout = new CancellationTokenSource(Patience);
         var request = await ReadRequestAsync(socket, timeout.Token);
         lock (_gate)
         {
             Requests.Add(request);
         }
+
+        if (segments is null)
+        {
+            _ = HoldAsync(socket);
+            return;
+        }
+
+        using var answered = socket;
 
         try
         {
@@ -120,6 +128,19 @@ public sealed class ReplyServer : IAsyncDisposable
         catch (SocketException)
         {
             // A client that gave up early resets the connection: that is a close too.
+        }
+    }
+
+    private async Task HoldAsync(Socket socket)
+    {
+        using var _ = socket;
+        try
+        {
+            await Task.Delay(Timeout.Infinite, _stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopped: the connection closes unanswered.
         }
     }
 

@@ -36,6 +36,8 @@ public sealed class MenuRun : IDisposable
             Run.World.SetService(clock);
         }
 
+        // Without a server of its own the run plays offline, as a game with no server set does.
+        Run.Settings.ServerHost = serverPort is null ? string.Empty : Run.Settings.ServerHost;
         Run.Settings.ServerPort = serverPort ?? ClosedPort();
         Run.Start();
     }
