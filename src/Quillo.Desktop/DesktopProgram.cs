@@ -79,32 +79,33 @@ public static class DesktopProgram
         }
 
         using var heldFolder = folderLock;
-        using var fileLog = new FileLoggerProvider(Path.Combine(dataFolder, "logs"));
-        using var loggerFactory = LoggerFactory.Create(logging => logging
-            .AddConfiguration(configuration.GetSection("Logging"))
-            .AddSimpleConsole(console =>
-            {
-                console.SingleLine = true;
-                console.TimestampFormat = "HH:mm:ss ";
-                console.UseUtcTimestamp = true;
-            })
-            .AddProvider(fileLog));
-        var logger = loggerFactory.CreateLogger("Quillo.Desktop");
+
+        // The console and the log file are made on another core while the window opens; what is logged meanwhile waits.
+        var logging = Task.Run(() => ProgramLogging.Create(configuration, dataFolder));
         try
         {
-            return RunWindow(settings, configuration, dataFolder, bootstrap, loggerFactory, logger);
+            using var loggerFactory = new DeferredLoggerFactory(logging.ContinueWith(made => made.GetAwaiter().GetResult().Factory, TaskScheduler.Default));
+            var logger = loggerFactory.CreateLogger("Quillo.Desktop");
+            try
+            {
+                return RunWindow(settings, configuration, dataFolder, bootstrap, loggerFactory, logger);
+            }
+            catch (Exception error) when (error is DirectoryNotFoundException or FileNotFoundException or ResourceNotFoundException
+                or InvalidDataException or DisplayUnavailableException)
+            {
+                // What the player can put right (a display, a content folder, a font) is said plainly, without a stack.
+                logger.LogCritical("Quillo could not start: {Reason}", error.Message);
+                return 1;
+            }
+            catch (Exception error)
+            {
+                logger.LogCritical(error, "The game stopped because of an error.");
+                return 1;
+            }
         }
-        catch (Exception error) when (error is DirectoryNotFoundException or FileNotFoundException or ResourceNotFoundException
-            or InvalidDataException or DisplayUnavailableException)
+        finally
         {
-            // What the player can put right (a display, a content folder, a font) is said plainly, without a stack.
-            logger.LogCritical("Quillo could not start: {Reason}", error.Message);
-            return 1;
-        }
-        catch (Exception error)
-        {
-            logger.LogCritical(error, "The game stopped because of an error.");
-            return 1;
+            logging.GetAwaiter().GetResult().Dispose();
         }
     }
 
@@ -155,12 +156,29 @@ public static class DesktopProgram
             ExitAfterFrames = Math.Max(0, settings.Frames),
             Silent = settings.Silent,
         };
-        using var host = DesktopHost.Open(world, options, fontFile, loggerFactory);
 
-        // Released before the window and the log: the game's server finishes its requests while they still work.
-        using var installed = bootstrap as IDisposable;
-        bootstrap.Install(new GameBootstrapContext(world, configuration, dataFolder, loggerFactory));
-        world.Scenes.LoadImmediately(bootstrap.FirstScene);
-        return host.Run();
+        var context = new GameBootstrapContext(world, configuration, dataFolder, loggerFactory);
+        var installed = bootstrap as IDisposable;
+        try
+        {
+            // What needs no window (the server, the first screen's pictures, the code) starts on other cores first.
+            bootstrap.Prepare(context);
+            using var host = DesktopHost.Open(world, options, fontFile, loggerFactory);
+            try
+            {
+                bootstrap.Install(context);
+                world.Scenes.LoadImmediately(bootstrap.FirstScene);
+                return host.Run();
+            }
+            finally
+            {
+                // Released before the window and the log: the game's server finishes its requests while they still work.
+                installed?.Dispose();
+            }
+        }
+        finally
+        {
+            installed?.Dispose();
+        }
     }
 }

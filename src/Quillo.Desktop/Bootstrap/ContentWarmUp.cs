@@ -9,15 +9,19 @@ using Quillo.Game.Core;
 namespace Quillo.Desktop.Bootstrap;
 
 /// <summary>
-/// Reads the big resources of the screens after the first one on spare cores while the player is still on the login
-/// screen: the map's scenery pictures and layout, the portraits, the play scene's panels and music. Without it the
-/// frame that opens the map or a level waits for PNG decoding and JSON parsing. The resource cache keeps whichever
-/// copy is made first; a resource that fails here is left to the frame that needs it, which reports it. In a window,
-/// the pictures read are also handed to it for uploading before their first draw.
+/// Reads resources before a frame needs them, on spare cores. First the picture atlas of the first screen, decoded
+/// while the window opens. Then, once the first screen is on show, what the next screens need and would otherwise
+/// stop a frame for: the map's scenery and the play scenes' backgrounds, the portraits, the play scene's panels and
+/// music, handed to the window to upload ahead. A level's own pictures are left to the level, so memory holds the
+/// pictures of the screens in use and not of every screen. The resource cache keeps whichever copy is made first; a
+/// resource that fails here is left to the frame that needs it, which reports it.
 /// </summary>
 public static class ContentWarmUp
 {
     public const string PicturesFolder = "Images/Common";
+
+    // Screen-sized pictures of the map and the play scenes, by file name.
+    private static readonly string[] ScenerySearches = ["Map*.png", "Play*.png"];
 
     private static readonly string[] Layouts =
     [
@@ -29,62 +33,95 @@ public static class ContentWarmUp
         Model.UI_path + "/LevelDisplay",
     ];
 
-    /// <summary>Starts reading the first screen's picture atlas, which the game's install can overlap; wait for it before the first frame.</summary>
-    public static Task StartFirstScreen(ResourceStore resources, ITextureUploadAhead? uploads, ILogger logger)
+    /// <summary>Starts decoding the first screen's picture atlas, a page per core; wait for it before the first frame.</summary>
+    public static Task StartFirstScreen(ResourceStore resources, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return Run([() => UploadAhead(resources.Load<SpriteAtlas>(Model.spriteAtlas_path), uploads)], logger);
+        ArgumentNullException.ThrowIfNull(logger);
+        return Task.Run(() => Quietly(logger, () =>
+            Parallel.ForEach(resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages, page => Quietly(logger, page.EnsurePixels))));
     }
 
-    /// <summary>Starts reading what the later screens need; nothing waits for it.</summary>
+    /// <summary>
+    /// Starts reading what the later screens need, one picture at a time so that no more than one extra picture is
+    /// decoded at once; nothing waits for it.
+    /// </summary>
     public static Task StartLaterScreens(ResourceStore resources, ITextureUploadAhead? uploads, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        return Run(Work(resources, uploads).ToList(), logger);
-    }
-
-    private static void UploadAhead(SpriteAtlas atlas, ITextureUploadAhead? uploads)
-    {
-        foreach (var page in atlas.Pages)
-        {
-            uploads?.UploadAhead(page);
-        }
-    }
-
-    private static Task Run(IReadOnlyList<Action> work, ILogger logger)
-    {
         ArgumentNullException.ThrowIfNull(logger);
-        return Task.Run(() => Parallel.ForEach(work, load =>
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            try
+            foreach (var load in Work(resources, uploads))
             {
-                load();
+                Quietly(logger, load);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ResourceNotFoundException
-                or TemplateFormatException or FormatException)
-            {
-                logger.LogDebug("Warming up a resource failed; the frame that needs it will try again: {Reason}", e.Message);
-            }
-        }));
+
+            done.SetResult();
+        })
+        {
+            // Below the frame's priority: the frames come first, the warm-up takes what they leave.
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Quillo content warm-up",
+        };
+        thread.Start();
+        return done.Task;
+    }
+
+    private static void Quietly(ILogger logger, Action load)
+    {
+        try
+        {
+            load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ResourceNotFoundException
+            or TemplateFormatException or FormatException)
+        {
+            logger.LogDebug("Warming up a resource failed; the frame that needs it will try again: {Reason}", e.Message);
+        }
+        catch (AggregateException e)
+        {
+            logger.LogDebug("Warming up a resource failed; the frame that needs it will try again: {Reason}", e.InnerException?.Message);
+        }
     }
 
     private static IEnumerable<Action> Work(ResourceStore resources, ITextureUploadAhead? uploads)
     {
-        var pictures = Path.Combine(resources.ContentRoot, PicturesFolder);
-        if (Directory.Exists(pictures))
-        {
-            foreach (var file in Directory.EnumerateFiles(pictures, "*.png"))
-            {
-                var path = PicturesFolder + "/" + Path.GetFileNameWithoutExtension(file);
-                yield return () => uploads?.UploadAhead(resources.Load<Texture2D>(path));
-            }
-        }
-
-        yield return () => UploadAhead(resources.Load<SpriteAtlas>(Model.spriteAtlas_path_Portrait), uploads);
-        yield return () => resources.Load<AudioClip>(TrainScene.DefaultMusic);
         foreach (var layout in Layouts)
         {
             yield return () => resources.LoadTemplate(layout);
         }
+
+        yield return () => resources.Load<AudioClip>(TrainScene.DefaultMusic);
+        foreach (var page in resources.Load<SpriteAtlas>(Model.spriteAtlas_path_Portrait).Pages)
+        {
+            yield return () => UploadAhead(page, uploads);
+        }
+
+        var pictures = Path.Combine(resources.ContentRoot, PicturesFolder);
+        if (!Directory.Exists(pictures))
+        {
+            yield break;
+        }
+
+        foreach (var file in ScenerySearches.SelectMany(search => Directory.EnumerateFiles(pictures, search)).Order(StringComparer.Ordinal))
+        {
+            var path = PicturesFolder + "/" + Path.GetFileNameWithoutExtension(file);
+            yield return () => UploadAhead(resources.Load<Texture2D>(path), uploads);
+        }
+    }
+
+    // Without a window the picture is only decoded, which is what a headless frame would wait for.
+    private static void UploadAhead(Texture2D picture, ITextureUploadAhead? uploads)
+    {
+        if (uploads is null)
+        {
+            picture.EnsurePixels();
+            return;
+        }
+
+        uploads.UploadAhead(picture);
     }
 }

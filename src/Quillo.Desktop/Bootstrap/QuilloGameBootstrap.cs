@@ -5,6 +5,8 @@ using Microsoft.Extensions.Logging;
 using Quillo.Desktop.Server;
 using Quillo.Desktop.Settings;
 using Quillo.Desktop.WeChat;
+using Quillo.Engine.Desktop.Hosting;
+using Quillo.Engine.Hosting;
 using Quillo.Engine.Rendering;
 using Quillo.Game.Core;
 using Quillo.Protocol;
@@ -37,6 +39,11 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         [typeof(SendMessage), typeof(ProtocolGame), typeof(UserInfo), typeof(Save), typeof(SingleLevelInfo), typeof(PackageInfo), typeof(BuyItemInfo), typeof(WxReturn)];
 
     private EmbeddedGameServer? _server;
+    private Task<EmbeddedGameServer>? _serverStarting;
+    private Task? _firstScreen;
+    private GameSettings? _prepared;
+    private bool _playsEmbedded;
+    private World? _preparedFor;
 
     public string FirstScene => QuilloGame.FirstSceneName;
 
@@ -49,12 +56,18 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     /// <summary>The server started inside the program, or none when a separate one is used.</summary>
     public EmbeddedGameServer? EmbeddedServer => _server;
 
-    public void Install(GameBootstrapContext context)
+    /// <summary>Reads the settings and starts the embedded server, the first screen's pictures and the code warm-up on other cores.</summary>
+    public void Prepare(GameBootstrapContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        if (_preparedFor == context.World)
+        {
+            return;
+        }
+
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
-        var uploads = context.World.GetService<ITextureUploadAhead>();
-        var firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, uploads, logger);
+        EngineContent.Install(context.World);
+        _firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
         CodeWarmUp.Start(GameAssemblies(), RecordJson.Options, ProtocolRecords(), logger);
         var settings = new GameSettings();
         context.Configuration.GetSection(GameSection).Bind(settings);
@@ -72,12 +85,34 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
                 logger.LogInformation("When it does not answer: {Fallbacks}, in turn.", string.Join(", ", settings.FallbackServers));
             }
         }
-        else
+        else if (_server is null && _serverStarting is null)
         {
+            _playsEmbedded = true;
             var testAccount = new TestAccountOptions { OpenId = settings.TestAccountOpenId, Token = settings.TestAccountToken };
-            _server ??= EmbeddedGameServer.Start(context.DataFolder, context.World.Resources.ContentRoot, testAccount, context.LoggerFactory);
-            (settings.ServerHost, settings.ServerPort) = (_server.EndPoint.Address.ToString(), _server.EndPoint.Port);
-            logger.LogInformation("Embedded game server listening on {EndPoint}.", _server.EndPoint);
+            var contentRoot = context.World.Resources.ContentRoot;
+            _serverStarting = Task.Run(() => EmbeddedGameServer.Start(context.DataFolder, contentRoot, testAccount, context.LoggerFactory));
+        }
+
+        _prepared = settings;
+        _preparedFor = context.World;
+    }
+
+    public void Install(GameBootstrapContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Prepare(context);
+        var settings = _prepared!;
+        var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
+        if (_serverStarting is { } starting)
+        {
+            _serverStarting = null;
+            _server = starting.GetAwaiter().GetResult();
+        }
+
+        if (_server is { } embedded && _playsEmbedded)
+        {
+            (settings.ServerHost, settings.ServerPort) = (embedded.EndPoint.Address.ToString(), embedded.EndPoint.Port);
+            logger.LogInformation("Embedded game server listening on {EndPoint}.", embedded.EndPoint);
         }
 
         context.World.Application.Version = BuildVersion.Of(typeof(QuilloGameBootstrap).Assembly);
@@ -85,12 +120,30 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         WeChat = DesktopWeChatPlugin.Install(context.World, context.DataFolder, standIn);
         QuilloGame.Install(context.World, settings);
         Settings = settings;
-        firstScreen.GetAwaiter().GetResult();
-        ContentWarmUp.StartLaterScreens(context.World.Resources, uploads, logger);
+        _firstScreen?.GetAwaiter().GetResult();
+
+        // In a window, the later screens are read once the first one is on show, so they never delay it.
+        var uploads = context.World.GetService<ITextureUploadAhead>();
+        var firstFrame = (uploads as DesktopHost)?.FirstFrameDrawn ?? Task.CompletedTask;
+        firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, uploads, logger), TaskScheduler.Default);
     }
 
+    /// <summary>Stops the embedded server, waiting for it first if it is still starting; a second call does nothing.</summary>
     public void Dispose()
     {
+        if (_serverStarting is { } starting)
+        {
+            _serverStarting = null;
+            try
+            {
+                _server ??= starting.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+            {
+                // A server that failed to start has nothing to stop; Install reports the failure when it waits for it.
+            }
+        }
+
         _server?.Dispose();
         _server = null;
     }

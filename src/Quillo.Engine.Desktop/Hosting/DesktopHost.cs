@@ -22,7 +22,8 @@ namespace Quillo.Engine.Desktop.Hosting;
 /// "screenshotNNN.png", in <see cref="DesktopHostOptions.ScreenshotFolder"/>).
 /// Closing the window (or the game quitting) ends <see cref="Run"/>; disposing releases sound and GPU resources.
 /// Textures asked for ahead (<see cref="ITextureUploadAhead"/>) are uploaded all at once before the first frame, and
-/// later one at a time at the end of a frame that has time to spare.
+/// later one at a time at the end of a frame that has time to spare. Pictures' pixels let go once they are on the GPU
+/// are handed back to the system soon after, not at the collector's leisure.
 /// </summary>
 public sealed class DesktopHost : IDisposable, ITextureUploadAhead
 {
@@ -39,6 +40,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     private readonly Stopwatch _work = new();
     private readonly FrameCostLog _costs;
     private readonly ConcurrentQueue<EngineTexture> _uploadsAhead = new();
+    private readonly TaskCompletionSource _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private long _releasedAtLastCollect;
     private int _appliedFrameRate;
     private string? _captureRequest;
     private EngineTexture? _captured;
@@ -80,6 +83,9 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
 
     /// <summary>The CPU time of the last frame: input, the engine frame and issuing the draw, without the wait for the cap.</summary>
     public TimeSpan LastFrameWork { get; private set; }
+
+    /// <summary>Done once the first frame is on the screen: work the first screen does not need can start then.</summary>
+    public Task FirstFrameDrawn => _firstFrame.Task;
 
     /// <summary>From process start to the end of the first drawn frame.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
@@ -218,9 +224,11 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>; a failure to write it throws from that frame.</summary>
     public void RequestScreenshot(string path) => _captureRequest = path;
 
+    /// <summary>Decodes the picture on the calling thread if it is still to be read, then queues it for the frames to upload.</summary>
     public void UploadAhead(EngineTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        texture.EnsurePixels();
         _uploadsAhead.Enqueue(texture);
     }
 
@@ -278,6 +286,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         _costs.End(FrameCount + 1, LastFrameWork, reading: capturing);
         Raylib.EndDrawing();
         Renderer.EndFrame();
+        CollectReleasedPixels();
         FrameCount++;
         if (FrameCount == 1)
         {
@@ -307,6 +316,18 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         if (_work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 4 && _uploadsAhead.TryDequeue(out var texture))
         {
             Renderer.Preload(texture);
+        }
+    }
+
+    // Pixels let go are large arrays, which the collector would otherwise keep until memory runs short; once a screen's
+    // worth piles up, a background collection gives them back without stopping the frames.
+    private void CollectReleasedPixels()
+    {
+        const long ScreenOfPixels = 16L * 1024 * 1024;
+        if (Renderer.ReleasedPixelBytes - _releasedAtLastCollect >= ScreenOfPixels)
+        {
+            _releasedAtLastCollect = Renderer.ReleasedPixelBytes;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
     }
 
@@ -372,5 +393,6 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         using var process = Process.GetCurrentProcess();
         FirstFrameAfterStart = DateTime.UtcNow - process.StartTime.ToUniversalTime();
         _logger.LogInformation("First frame drawn {Milliseconds:0} ms after the process started.", FirstFrameAfterStart.Value.TotalMilliseconds);
+        _firstFrame.TrySetResult();
     }
 }

@@ -12,4 +12,7 @@ internal sealed class GpuTexture(uint id, int width, int height, int version)
     public int Version { get; set; } = version;
 
     public long LastUsedFrame { get; set; }
+
+    /// <summary>Whether a frame has drawn it; a copy uploaded ahead and not drawn yet is never released as unused.</summary>
+    public bool Drawn { get; set; }
 }

@@ -6,16 +6,28 @@ namespace Quillo.Engine.Desktop.Rendering;
 /// <summary>
 /// GPU copies of engine textures. A texture is uploaded the first time it is drawn (an atlas page once for all its
 /// sprites) and again only after its <see cref="EngineTexture.Version"/> moved on, that is after Apply, with just the
-/// rows the applies since then changed. Copies nobody drew for a while are released, so scene changes do not pile
-/// up GPU memory.
+/// rows the applies since then changed. A picture read from a file lets its pixels go when it is first drawn, so it is
+/// held once, on the GPU, and not twice. When the copies pass <see cref="BudgetBytes"/>, the ones drawn longest ago
+/// and not for <see cref="KeepUnusedFrames"/> frames are released, so scene changes do not pile up memory; a copy
+/// uploaded ahead stays until it has been drawn.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private long _frame;
+    private long _bytes;
 
-    /// <summary>Frames a copy may stay undrawn before it is released.</summary>
+    /// <summary>Frames a copy must stay undrawn before it may be released.</summary>
     public int KeepUnusedFrames { get; init; } = 600;
+
+    /// <summary>Bytes of GPU copies kept before undrawn ones are released: the pictures of a few screens.</summary>
+    public long BudgetBytes { get; init; } = 160L * 1024 * 1024;
+
+    /// <summary>Bytes the GPU copies take now.</summary>
+    public long Bytes => _bytes;
+
+    /// <summary>Bytes of pixels let go once drawn since start; the host nudges the collector when they pile up.</summary>
+    public long ReleasedPixelBytes { get; private set; }
 
     public int Count => _textures.Count;
 
@@ -28,48 +40,46 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>The GPU copy of <paramref name="texture"/>, uploaded or refreshed first when needed.</summary>
     public GpuTexture Get(EngineTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var gpu))
+        var gpu = Find(texture);
+        if (!gpu.Drawn)
         {
-            if (gpu.Version != texture.Version)
+            gpu.Drawn = true;
+            if (texture.ReleasePixels())
             {
-                Update(gpu, texture);
+                ReleasedPixelBytes += ByteSize(texture);
             }
         }
-        else
-        {
-            gpu = Upload(texture);
-            _textures.Add(texture, gpu);
-        }
 
-        gpu.LastUsedFrame = _frame;
         return gpu;
     }
 
-    /// <summary>Uploads <paramref name="texture"/> now if it has no GPU copy yet; it then counts as drawn this frame.</summary>
-    public void Preload(EngineTexture texture) => Get(texture);
+    /// <summary>Uploads <paramref name="texture"/> now if it has no GPU copy yet; it stays until drawn, and keeps its pixels till then.</summary>
+    public void Preload(EngineTexture texture) => Find(texture);
 
-    /// <summary>Ends a frame: releases copies not drawn for <see cref="KeepUnusedFrames"/> frames.</summary>
+    /// <summary>Ends a frame: over the budget, releases the copies drawn longest ago and not for <see cref="KeepUnusedFrames"/> frames.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 60 != 0)
+        if (_frame % 60 != 0 || _bytes <= BudgetBytes)
         {
             return;
         }
 
-        List<EngineTexture>? stale = null;
-        foreach (var (texture, gpu) in _textures)
+        var stale = _textures
+            .Where(entry => entry.Value.Drawn && _frame - entry.Value.LastUsedFrame > KeepUnusedFrames)
+            .OrderBy(entry => entry.Value.LastUsedFrame)
+            .Select(entry => entry.Key)
+            .ToList();
+        foreach (var texture in stale)
         {
-            if (_frame - gpu.LastUsedFrame > KeepUnusedFrames)
+            if (_bytes <= BudgetBytes)
             {
-                (stale ??= []).Add(texture);
+                break;
             }
-        }
 
-        foreach (var texture in stale ?? [])
-        {
             _textures.Remove(texture, out var gpu);
             Rlgl.UnloadTexture(gpu!.Id);
+            _bytes -= ByteSize(texture);
         }
     }
 
@@ -81,6 +91,29 @@ internal sealed class GpuTextureCache : IDisposable
         }
 
         _textures.Clear();
+        _bytes = 0;
+    }
+
+    private static long ByteSize(EngineTexture texture) => (long)texture.PixelCount * 4;
+
+    private GpuTexture Find(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var gpu))
+        {
+            if (gpu.Version != texture.Version)
+            {
+                Update(gpu, texture);
+            }
+        }
+        else
+        {
+            gpu = Upload(texture);
+            _textures.Add(texture, gpu);
+            _bytes += ByteSize(texture);
+        }
+
+        gpu.LastUsedFrame = _frame;
+        return gpu;
     }
 
     private unsafe GpuTexture Upload(EngineTexture texture)

@@ -31,6 +31,12 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Texture rows those uploads carried: a painted band re-uploads only its own rows.</summary>
     public long TextureRowsUploaded => _textures.UploadedRowCount;
 
+    /// <summary>Bytes of pictures' pixels let go since start once their GPU copy was drawn.</summary>
+    public long ReleasedPixelBytes => _textures.ReleasedPixelBytes;
+
+    /// <summary>Bytes the GPU copies of textures take now.</summary>
+    public long TextureBytes => _textures.Bytes;
+
     /// <summary>Paints the list into a framebuffer of the given size; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list, int width, int height)
     {

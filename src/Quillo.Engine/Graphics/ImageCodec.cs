@@ -43,16 +43,20 @@ internal static class ImageCodec
             throw new InvalidDataException($"Corrupt picture: {e.Message}", e);
         }
 
-        var texture = new Texture2D(image.Width, image.Height);
+        // Files keep the top row first, textures the bottom row: the rows are swapped in place, the decoder's buffer kept.
         var rowBytes = image.Width * 4;
-        var pixels = MemoryMarshal.AsBytes(texture.Pixels);
-        for (var fileRow = 0; fileRow < image.Height; fileRow++)
+        var pixels = image.Data;
+        var spare = new byte[rowBytes];
+        for (int top = 0, bottom = image.Height - 1; top < bottom; top++, bottom--)
         {
-            image.Data.AsSpan(fileRow * rowBytes, rowBytes)
-                .CopyTo(pixels.Slice((image.Height - 1 - fileRow) * rowBytes, rowBytes));
+            var upper = pixels.AsSpan(top * rowBytes, rowBytes);
+            var lower = pixels.AsSpan(bottom * rowBytes, rowBytes);
+            upper.CopyTo(spare);
+            lower.CopyTo(upper);
+            spare.CopyTo(lower);
         }
 
-        return texture;
+        return Texture2D.Adopt(image.Width, image.Height, pixels);
     }
 
     public static (int Width, int Height)? ReadSize(byte[] file)

@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Quillo.Engine.Graphics;
@@ -81,28 +80,19 @@ public sealed class SpriteAtlas
         return new SpriteAtlas(name, pages, sprites);
     }
 
-    // Each page decodes on a thread of its own: the game's UI atlas is several large pages, which one after the
-    // other made up most of the start-up. The first fault is thrown as itself, as a sequential load would.
+    // Only the pages' headers are read: a page is decoded when a screen first draws one of its pictures, so the
+    // pages no screen on show uses take no memory.
     private static List<Texture2D> LoadPages(IReadOnlyList<string> pageFiles, Func<string, Stream> openPage)
     {
-        var pages = new Texture2D[pageFiles.Count];
-        try
+        var pages = new List<Texture2D>(pageFiles.Count);
+        foreach (var pageFile in pageFiles)
         {
-            Parallel.For(0, pages.Length, i =>
-            {
-                using var pageStream = openPage(pageFiles[i]);
-                var page = Texture2D.LoadPng(pageStream);
-                page.Name = pageFiles[i];
-                pages[i] = page;
-            });
-        }
-        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
-        {
-            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
-            throw;
+            var page = Texture2D.LoadPngFile(() => openPage(pageFile));
+            page.Name = pageFile;
+            pages.Add(page);
         }
 
-        return [.. pages];
+        return pages;
     }
 
     private static AtlasIndexDocument ReadIndex(string name, Stream index)

@@ -1,4 +1,5 @@
-using System.Numerics;
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillo.Engine.Graphics;
@@ -8,13 +9,19 @@ namespace Quillo.Engine.Graphics;
 /// Writes change only the memory copy: call <see cref="Apply"/> (or <see cref="ApplyRows"/> for a band of rows) once
 /// a batch of writes is done so the renderer uploads the picture again (it compares <see cref="Version"/> with the
 /// one it last uploaded).
+/// A picture read from a file (<see cref="LoadPngFile"/>) is decoded on its first pixel access, and its pixels may
+/// be let go again (<see cref="ReleasePixels"/>) while nothing ever wrote to them, for example once the window holds
+/// its GPU copy: the next pixel access decodes the file again.
 /// </summary>
 public sealed class Texture2D
 {
     /// <summary>Largest side accepted; the GPU limit of the machines we target.</summary>
     public const int MaxSize = 16384;
 
-    private readonly Color32[] _pixels;
+    private readonly Func<Texture2D>? _reload;
+    private readonly Lock _decoding = new();
+    private byte[]? _pixels;
+    private bool _written;
     private int[]? _rowVersions;
     private int _wholeVersion;
 
@@ -24,7 +31,7 @@ public sealed class Texture2D
         CheckSize(width, height);
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
+        _pixels = new byte[width * height * 4];
     }
 
     /// <summary>A texture filled from <paramref name="pixels"/>, rows from the bottom up.</summary>
@@ -34,13 +41,22 @@ public sealed class Texture2D
         SetPixels(pixels);
     }
 
+    private Texture2D(int width, int height, byte[]? pixels, Func<Texture2D>? reload)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+        _reload = reload;
+    }
+
     public string Name { get; set; } = string.Empty;
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public int PixelCount => _pixels.Length;
+    public int PixelCount => Width * Height;
 
     /// <summary>Starts at 0 and grows by one at every <see cref="Apply"/> or <see cref="ApplyRows"/>.</summary>
     public int Version { get; private set; }
@@ -48,14 +64,23 @@ public sealed class Texture2D
     /// <summary>
     /// The pixels themselves, for scans and bulk writes without copying. Index = y * Width + x, bottom row first.
     /// </summary>
-    public Span<Color32> Pixels => _pixels;
+    public Span<Color32> Pixels => MemoryMarshal.Cast<byte, Color32>(Writable().AsSpan());
 
     /// <summary>The pixels as bytes R, G, B, A, bottom row first, for uploading.</summary>
-    public ReadOnlySpan<byte> PixelBytes => MemoryMarshal.AsBytes(_pixels.AsSpan());
+    public ReadOnlySpan<byte> PixelBytes => Resident();
+
+    /// <summary>Whether the pixels are in memory now; a picture read from a file may have them still to decode or let go.</summary>
+    public bool HasPixels => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>Whether <see cref="ReleasePixels"/> would let them go: read from a file, and never written or applied.</summary>
+    public bool CanReleasePixels => _reload is not null && !_written && Version == 0;
 
     /// <summary>Reads one pixel; coordinates outside the texture are clamped to its edge, as sampling would.</summary>
-    public Color32 GetPixel32(int x, int y) =>
-        _pixels[(Math.Clamp(y, 0, Height - 1) * Width) + Math.Clamp(x, 0, Width - 1)];
+    public Color32 GetPixel32(int x, int y)
+    {
+        var index = (Math.Clamp(y, 0, Height - 1) * Width) + Math.Clamp(x, 0, Width - 1);
+        return Unsafe.As<byte, Color32>(ref Resident()[index * 4]);
+    }
 
     /// <inheritdoc cref="GetPixel32"/>
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
@@ -65,7 +90,7 @@ public sealed class Texture2D
     {
         if ((uint)x < (uint)Width && (uint)y < (uint)Height)
         {
-            _pixels[(y * Width) + x] = color;
+            Unsafe.As<byte, Color32>(ref Writable()[((y * Width) + x) * 4]) = color;
         }
     }
 
@@ -73,26 +98,27 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, color.ToColor32());
 
     /// <summary>A copy of every pixel, bottom row first.</summary>
-    public Color32[] GetPixels() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels() => MemoryMarshal.Cast<byte, Color32>(Resident()).ToArray();
 
     /// <summary>Copies every pixel into <paramref name="destination"/>, which must hold at least <see cref="PixelCount"/>.</summary>
     public void GetPixels(Span<Color32> destination)
     {
-        if (destination.Length < _pixels.Length)
+        if (destination.Length < PixelCount)
         {
-            throw new ArgumentException($"Needs room for {_pixels.Length} pixels, got {destination.Length}.", nameof(destination));
+            throw new ArgumentException($"Needs room for {PixelCount} pixels, got {destination.Length}.", nameof(destination));
         }
 
-        _pixels.CopyTo(destination);
+        MemoryMarshal.Cast<byte, Color32>(Resident()).CopyTo(destination);
     }
 
     /// <summary>Copies a block of pixels, row by row from its bottom, into <paramref name="destination"/>.</summary>
     public void GetPixels(PixelRect block, Span<Color32> destination)
     {
         CheckBlock(block, destination.Length, nameof(destination));
+        var pixels = MemoryMarshal.Cast<byte, Color32>(Resident());
         for (var row = 0; row < block.Height; row++)
         {
-            _pixels.AsSpan(((block.Y + row) * Width) + block.X, block.Width)
+            pixels.Slice(((block.Y + row) * Width) + block.X, block.Width)
                 .CopyTo(destination.Slice(row * block.Width, block.Width));
         }
     }
@@ -100,29 +126,30 @@ public sealed class Texture2D
     /// <summary>Replaces every pixel; <paramref name="source"/> must hold exactly <see cref="PixelCount"/>.</summary>
     public void SetPixels(ReadOnlySpan<Color32> source)
     {
-        if (source.Length != _pixels.Length)
+        if (source.Length != PixelCount)
         {
-            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {source.Length}.", nameof(source));
+            throw new ArgumentException($"Expected {PixelCount} pixels, got {source.Length}.", nameof(source));
         }
 
-        source.CopyTo(_pixels);
+        source.CopyTo(Pixels);
     }
 
     /// <summary>Replaces a block of pixels from <paramref name="source"/>, row by row from its bottom.</summary>
     public void SetPixels(PixelRect block, ReadOnlySpan<Color32> source)
     {
         CheckBlock(block, source.Length, nameof(source));
+        var pixels = Pixels;
         for (var row = 0; row < block.Height; row++)
         {
             source.Slice(row * block.Width, block.Width)
-                .CopyTo(_pixels.AsSpan(((block.Y + row) * Width) + block.X, block.Width));
+                .CopyTo(pixels.Slice(((block.Y + row) * Width) + block.X, block.Width));
         }
     }
 
-    public void Fill(Color32 color) => _pixels.AsSpan().Fill(color);
+    public void Fill(Color32 color) => Pixels.Fill(color);
 
     /// <summary>How many pixels have an alpha of exactly 0.</summary>
-    public int CountTransparentPixels() => PixelCounter.Count(_pixels, PixelTest.AlphaIs(0));
+    public int CountTransparentPixels() => PixelCounter.Count(MemoryMarshal.Cast<byte, Color32>(Resident()), PixelTest.AlphaIs(0));
 
     /// <summary>Marks the GPU copy stale; the renderer uploads the pixels before it next draws this texture.</summary>
     public void Apply()
@@ -184,9 +211,69 @@ public sealed class Texture2D
     public Texture2D CopyRegion(PixelRect block)
     {
         var copy = new Texture2D(block.Width, block.Height) { Name = Name };
-        GetPixels(block, copy._pixels);
+        GetPixels(block, copy.Pixels);
         return copy;
     }
+
+    /// <summary>Decodes the pixels now if they are not in memory, for example on a spare core before the picture is drawn.</summary>
+    /// <exception cref="InvalidDataException">The file no longer holds the picture it held when it was read.</exception>
+    public void EnsurePixels() => Resident();
+
+    /// <summary>
+    /// Lets the pixels go when <see cref="CanReleasePixels"/>; the next pixel access decodes the file again. Call it
+    /// from the thread that draws and writes the picture. Returns whether they went.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        lock (_decoding)
+        {
+            if (!CanReleasePixels || _pixels is null)
+            {
+                return false;
+            }
+
+            Volatile.Write(ref _pixels, null);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A picture in a PNG file, of the size its header gives; the pixels are decoded on first access, and again after
+    /// <see cref="ReleasePixels"/>. <paramref name="open"/> opens the file each time it is read.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file does not start as a PNG of a valid size.</exception>
+    public static Texture2D LoadPngFile(Func<Stream> open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        Span<byte> header = stackalloc byte[24];
+        using (var stream = open())
+        {
+            stream.ReadExactly(header);
+        }
+
+        if (!header[..8].SequenceEqual(PngSignature) || !header[12..16].SequenceEqual("IHDR"u8))
+        {
+            throw new InvalidDataException("Not a PNG file.");
+        }
+
+        var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
+        var height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
+        if (!IsValidSize(width, height))
+        {
+            throw new InvalidDataException($"Picture size {width} × {height} is outside 1..{MaxSize}.");
+        }
+
+        return new Texture2D(width, height, pixels: null, reload: () =>
+        {
+            using var stream = open();
+            return LoadPng(stream);
+        });
+    }
+
+    /// <summary>A texture that takes <paramref name="pixels"/> (R, G, B, A, bottom row first) as its own, without a copy.</summary>
+    internal static Texture2D Adopt(int width, int height, byte[] pixels) =>
+        pixels.Length == width * height * 4 ? new Texture2D(width, height, pixels, reload: null)
+            : throw new ArgumentException($"Expected {width * height * 4} bytes, got {pixels.Length}.", nameof(pixels));
 
     /// <summary>Decodes a PNG (any colour type and bit depth) into an RGBA32 texture.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a PNG the decoder can read.</exception>
@@ -229,6 +316,38 @@ public sealed class Texture2D
         if (spanLength < block.Width * block.Height)
         {
             throw new ArgumentException($"Needs {block.Width * block.Height} pixels, got {spanLength}.", spanName);
+        }
+    }
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private byte[] Resident() => Volatile.Read(ref _pixels) ?? Decode();
+
+    // Marked before the pixels are handed out, so a picture being changed is never let go under its writer.
+    private byte[] Writable()
+    {
+        _written = true;
+        return Resident();
+    }
+
+    private byte[] Decode()
+    {
+        lock (_decoding)
+        {
+            if (_pixels is { } decoded)
+            {
+                return decoded;
+            }
+
+            var fresh = _reload!();
+            if (fresh.Width != Width || fresh.Height != Height)
+            {
+                throw new InvalidDataException($"The picture \"{Name}\" changed size from {Width} × {Height} to {fresh.Width} × {fresh.Height} since it was read.");
+            }
+
+            var pixels = fresh.Resident();
+            Volatile.Write(ref _pixels, pixels);
+            return pixels;
         }
     }
 

@@ -97,8 +97,9 @@ public static class EngineContent
 
     private static Texture2D LoadTexture(ResourceStore store, string path)
     {
-        using var stream = store.Open(path, ".png");
-        var texture = Texture2D.LoadPng(stream);
+        // Only the header is read here: the pixels are decoded when a screen first draws or reads the picture.
+        var file = store.Resolve(path, ".png");
+        var texture = Texture2D.LoadPngFile(() => File.OpenRead(file));
         texture.Name = LastSegment(path);
         return texture;
     }

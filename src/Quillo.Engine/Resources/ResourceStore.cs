@@ -14,7 +14,8 @@ public sealed class ResourceStore
     private static readonly string[] TemplateExtensions = [".json"];
 
     private readonly ConcurrentDictionary<(Type, string), object> _cache = new();
-    private readonly Dictionary<Type, Func<ResourceStore, string, object>> _loaders = [];
+    // Loaders may be taught again while other cores already load (a host installing after a warm-up began).
+    private readonly ConcurrentDictionary<Type, Func<ResourceStore, string, object>> _loaders = new();
 
     public ResourceStore(string contentRoot)
     {

@@ -127,6 +127,33 @@ public sealed class RaylibRendererTests(WindowFixture window)
     }
 
     [Fact]
+    public void A_picture_from_a_file_is_held_on_the_gpu_alone_once_drawn_and_read_again_when_asked()
+    {
+        var green = new Texture2D(8, 8);
+        green.Fill(new Color32(0, 255, 0, 255));
+        var file = Path.Combine(Directory.CreateTempSubdirectory("quillo-file-texture-").FullName, "green.png");
+        File.WriteAllBytes(file, green.EncodeToPng());
+        var picture = Texture2D.LoadPngFile(() => File.OpenRead(file));
+        var released = window.Host.Renderer.ReleasedPixelBytes;
+
+        var frame = window.Host.PaintAndCapture(List(new DrawCommand
+        {
+            Kind = DrawCommandKind.RawImage,
+            Quad = Box(10, 10, 40, 40),
+            Color = Color.White,
+            Texture = picture,
+            UvRect = new Rect(0, 0, 1, 1),
+            Scale = Vector2.One,
+        }));
+
+        Assert.Equal(new Color32(0, 255, 0, 255), frame.GetPixel32(30, 30));
+        Assert.False(picture.HasPixels);
+        Assert.Equal(8 * 8 * 4, window.Host.Renderer.ReleasedPixelBytes - released);
+        Assert.Equal(new Color32(0, 255, 0, 255), picture.GetPixel32(3, 3));
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+    }
+
+    [Fact]
     public void Shows_texture_rows_bottom_first_as_the_engine_keeps_them()
     {
         var texture = new Texture2D(1, 2);
