@@ -41,8 +41,17 @@ public sealed class LevelTableTests(LoadedTables tables) : CommittedTablesTest(t
     public void The_free_levels_show_the_variety_of_the_game()
     {
         var free = Enumerable.Range(1, 10).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToList();
-        Assert.True(free.Select(LevelcfgMgr.GetcfgGameType).Distinct().Count() >= 2, "levels 1 to 10 use one game kind only");
+        Assert.True(free.Select(LevelcfgMgr.GetcfgGameType).Distinct().Count() >= 6, "levels 1 to 10 show fewer than six game kinds");
         Assert.True(free.Select(LevelcfgMgr.GetcfgIntelligenceType).Distinct().Count() >= 3, "levels 1 to 10 train fewer than three abilities");
+    }
+
+    [Fact]
+    public void No_two_levels_share_a_theme_line_or_a_description()
+    {
+        var rows = LevelcfgMgr.LevelInfoDict.Values.ToList();
+        var names = rows.GroupBy(r => r.LevelName).Where(g => g.Count() > 1).Select(g => $"\"{g.Key}\" names levels {string.Join(", ", g.Select(r => r.LevelID))}");
+        var descriptions = rows.GroupBy(r => r.LevelDescription).Where(g => g.Count() > 1).Select(g => $"\"{g.Key}\" explains levels {string.Join(", ", g.Select(r => r.LevelID))}");
+        Assert.Empty(names.Concat(descriptions));
     }
 
     [Fact]

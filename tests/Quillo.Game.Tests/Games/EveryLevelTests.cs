@@ -1,29 +1,48 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Quillo.Game.Games;
 using Quillo.Game.TestKit;
 using Quillo.Game.TestKit.Bots;
 using Quillo.Protocol.Config;
+using Xunit.Abstractions;
 
 namespace Quillo.Game.Tests.Games;
 
-/// <summary>Every level of the shipped table, whatever its kind, played by its kind's bot and laid out on the screens a child has.</summary>
-public sealed class EveryLevelTests
+/// <summary>
+/// Every level of the shipped table, whatever its kind, played by its kind's bot through pointer input: the pass, the
+/// Successful panel once, the record, the gold and the mistakes counted. The levels are dealt out to a few games side
+/// by side, each a player of its own who meets the levels in map order.
+/// </summary>
+public sealed class EveryLevelTests(ITestOutputHelper output)
 {
     private static readonly int[] WrongMoveCycle = [0, 3, 1, 4, 9];
+
+    private static int Games => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     [Fact]
     public void Every_level_of_the_table_is_passed_by_its_kind_bot()
     {
-        using var game = GameDriver.Start();
-        game.SignIn();
+        var watch = Stopwatch.StartNew();
+        using var first = GameDriver.Start();
+        first.SignIn();
         var levels = LevelBots.PlayableLevels();
+        var reports = new ConcurrentBag<LevelPlayReport>();
 
-        var failed = levels
-            .Select(level => LevelBots.Play(game, level, WrongMovesFor(level)))
-            .Where(report => !report.Passed)
-            .Select(report => $"level {report.Level} ({report.Kind}): {string.Join("; ", report.Problems)}")
+        Parallel.For(0, Games, new ParallelOptions { MaxDegreeOfParallelism = Games }, share =>
+        {
+            using var own = share == 0 ? null : GameDriver.Start();
+            var game = own ?? first;
+            game.SignIn();
+            foreach (var level in levels.Where((_, i) => i % Games == share))
+                reports.Add(LevelBots.Play(game, level, WrongMovesFor(level)));
+        });
+
+        var failed = reports.Where(r => !r.Passed).OrderBy(r => r.Level)
+            .Select(r => $"level {r.Level} ({r.Kind}): {string.Join("; ", r.Problems)}")
             .ToList();
-
+        output.WriteLine($"{reports.Count} levels played by {Games} games side by side in {watch.Elapsed.TotalSeconds:0.0} s");
         Assert.Equal(LevelcfgMgr.LevelInfoDict.Count, levels.Count);
+        Assert.Equal(levels, reports.Select(r => r.Level).Order());
         Assert.Empty(failed);
     }
 

@@ -21,5 +21,6 @@ public static class StepRegistry
         new VoiceStep(),
         new LicensesStep(),
         new ContactSheetStep(),
+        new CoursePictureStep(),
     ];
 }

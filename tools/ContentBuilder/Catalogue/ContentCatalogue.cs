@@ -71,12 +71,15 @@ public sealed class ContentCatalogue
         var difficulties = TsvReader.Read(Path.Combine(sources, "difficulty.tsv"), 5)
             .Select(r => new DifficultyStep(r.Int(0), r.Int(1), r.Int(2), r.Int(3), r.Int(4)))
             .ToDictionary(d => d.Difficulty);
-        var plan = LevelPlan.Load(Path.Combine(sources, "levels.plan"), Path.Combine(sources, "levels"));
+        var plan = LevelPlan.Load(Path.Combine(sources, LevelPlan.FileName));
         foreach (var entry in plan.Where(e => !difficulties.ContainsKey(e.Difficulty)))
-            throw new BuildException($"levels.plan: level {entry.Level} asks for difficulty {entry.Difficulty}, which difficulty.tsv lacks.");
+            throw new BuildException($"{LevelPlan.FileName}: level {entry.Level} asks for difficulty {entry.Difficulty}, which difficulty.tsv lacks.");
         var phrases = new PhraseBook(TsvReader.Read(Path.Combine(sources, "phrases.tsv"), 4));
         var voices = TsvReader.Read(Path.Combine(sources, "system-voices.tsv"), 2).Select(r => (r[0], r[1])).ToList();
         var abilities = TsvReader.Read(Path.Combine(sources, "abilities.tsv"), 2).ToDictionary(r => r[0], r => r[1]);
+        var problems = CourseRules.Problems(plan, Kinds.KindCatalogue.AbilitiesByKind(sources, abilities), abilities.Values.Distinct().ToList());
+        if (problems.Count > 0)
+            throw new BuildException($"{LevelPlan.FileName} breaks the course's rules:\n  " + string.Join("\n  ", problems));
         log.Info($"catalogue: {elements.Count} pictures, {groups.Count} groups, {avatars.Count} avatars, {plan.Count} planned levels");
         return new ContentCatalogue(sources, groups, elements, avatars, items, difficulties, plan, phrases, voices, abilities);
     }

@@ -52,6 +52,17 @@ public static class KindCatalogue
         GameKind.Of<HXFullPanel>(UIPanelType.HXFull, new WideColouringPlayArea(), new HxFullGenerator()),
     ];
 
+    /// <summary>Every kind the game plays, with the abilities its levels can train (its generator's roles in <paramref name="sources"/>, named by <paramref name="abilities"/>).</summary>
+    public static IReadOnlyDictionary<string, IReadOnlySet<string>> AbilitiesByKind(string sources, IReadOnlyDictionary<string, string> abilities)
+    {
+        ArgumentNullException.ThrowIfNull(abilities);
+        return All.Where(k => k.Generator is not null).ToDictionary(
+            k => k.Name,
+            k => (IReadOnlySet<string>)k.Generator!.Roles(sources)
+                .Select(r => abilities.TryGetValue(r, out var name) ? name : throw new Building.BuildException($"abilities.tsv has no ability for \"{r}\"."))
+                .ToHashSet(StringComparer.Ordinal));
+    }
+
     /// <summary>The kind a level table's GameType names, or none.</summary>
     public static GameKind? Find(string? gameType) => All.FirstOrDefault(k => k.Name == gameType);
 }

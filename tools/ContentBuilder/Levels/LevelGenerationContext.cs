@@ -12,6 +12,8 @@ public sealed class LevelGenerationContext(ContentCatalogue catalogue, ElementTa
 
     private readonly SortedDictionary<string, VoiceLine> voices = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, LayoutNode> backgrounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> titles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> descriptions = new(StringComparer.Ordinal);
 
     public ContentCatalogue Catalogue { get; } = catalogue;
 
@@ -57,4 +59,41 @@ public sealed class LevelGenerationContext(ContentCatalogue catalogue, ElementTa
     public string Ability(string role) => Catalogue.Abilities.TryGetValue(role, out var name)
         ? name
         : throw new Building.BuildException($"abilities.tsv has no ability for \"{role}\".");
+
+    /// <summary>Those of <paramref name="roles"/> that train the ability the plan gives <paramref name="entry"/>, in their order.</summary>
+    public IReadOnlyList<string> RolesFor(LevelPlanEntry entry, IEnumerable<string> roles)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return roles.Where(r => Ability(r) == entry.Ability).ToList();
+    }
+
+    /// <summary>
+    /// Where <paramref name="entry"/> stands among its kind's levels ordered by difficulty (then by map order), so a
+    /// kind that takes its boards in turn gives the easiest to the easiest level wherever the course puts it.
+    /// </summary>
+    public int RankInKind(LevelPlanEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return Catalogue.Plan.Where(e => e.Kind == entry.Kind)
+            .OrderBy(e => e.Difficulty).ThenBy(e => e.Level)
+            .ToList()
+            .FindIndex(e => e.Level == entry.Level);
+    }
+
+    /// <summary>The first of <paramref name="candidates"/> no earlier level has as its theme line, now taken.</summary>
+    public string Title(LevelPlanEntry entry, IEnumerable<string> candidates) => Unused(entry, candidates, titles, "theme line");
+
+    /// <summary>The first of <paramref name="candidates"/> no earlier level has as its description, now taken.</summary>
+    public string Description(LevelPlanEntry entry, IEnumerable<string> candidates) => Unused(entry, candidates, descriptions, "description");
+
+    private static string Unused(LevelPlanEntry entry, IEnumerable<string> candidates, Dictionary<string, int> taken, string what)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var offered = candidates.Distinct(StringComparer.Ordinal).ToList();
+        var free = offered.FirstOrDefault(c => !taken.ContainsKey(c))
+            ?? throw new Building.BuildException(
+                $"Level {entry.Level}: every {what} {entry.Kind} offers is taken ({string.Join(" / ", offered.Select(c => $"\"{c}\" by level {taken[c]}"))}).");
+        taken[free] = entry.Level;
+        return free;
+    }
 }

@@ -1,6 +1,4 @@
-using Quillo.ContentBuilder.Catalogue;
-
 namespace Quillo.ContentBuilder.Levels;
 
-/// <summary>What the plan asks of one level: its game kind, its difficulty and, optionally, what it sorts by.</summary>
-public sealed record LevelPlanEntry(int Level, string Kind, int Difficulty, SortDimension? Sort);
+/// <summary>What the course asks of one level: its game kind, the ability it trains and how hard it is.</summary>
+public sealed record LevelPlanEntry(int Level, string Kind, string Ability, int Difficulty);

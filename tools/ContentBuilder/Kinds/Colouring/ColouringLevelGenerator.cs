@@ -17,23 +17,29 @@ public abstract class ColouringLevelGenerator : ILevelGenerator
 
     private DrawingCatalogue? drawings;
 
+    /// <summary>A picture coloured freely trains the kind's role; one with colours to match in its quarters trains telling colours apart.</summary>
+    public virtual IReadOnlyList<string> Roles(string sources) => [Role];
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(context);
         var catalogue = drawings ??= DrawingCatalogue.Load(Path.Combine(context.Catalogue.Sources, DrawingCatalogue.FileName));
-        var candidates = catalogue.Of(entry.Kind).Where(d => d.Difficulty == entry.Difficulty).ToList();
+        var candidates = catalogue.Of(entry.Kind)
+            .Where(d => d.Difficulty == entry.Difficulty && context.Ability(d.Quarters ? QuarterRole : Role) == entry.Ability)
+            .ToList();
         if (candidates.Count == 0)
-            throw new BuildException($"Level {entry.Level}: {DrawingCatalogue.FileName} has no {entry.Kind} picture of difficulty {entry.Difficulty}.");
+            throw new BuildException($"Level {entry.Level}: {DrawingCatalogue.FileName} has no {entry.Kind} picture of difficulty {entry.Difficulty} that trains {entry.Ability}.");
         var drawing = candidates.MinBy(d => context.Usage["drawing:" + d.Name])!;
         context.Usage.Use("drawing:" + drawing.Name);
         var random = SeededRandom.FromText($"{entry.Kind}:{entry.Level}");
         var legend = Legend(drawing, context);
-        var description = Description(catalogue, drawing, random, context);
+        var description = context.Description(entry, Descriptions(catalogue, drawing, random, context));
+        var title = context.Title(entry, [drawing.Title, "涂一涂" + drawing.Title, "给" + drawing.Title + "涂颜色"]);
         return new LevelRow(
             entry.Level,
-            context.Ability(drawing.Quarters ? "colour" : Role),
-            drawing.Title,
+            context.Ability(drawing.Quarters ? QuarterRole : Role),
+            title,
             entry.Kind,
             drawing.Things.Count,
             1,
@@ -47,6 +53,9 @@ public abstract class ColouringLevelGenerator : ILevelGenerator
             drawing.Name,
             drawing.Quarters ? "1" : "0");
     }
+
+    /// <summary>The ability role of a picture whose quarters expect their colours.</summary>
+    protected const string QuarterRole = "colour";
 
     /// <summary>The ability role of a picture coloured freely.</summary>
     protected abstract string Role { get; }
@@ -96,12 +105,16 @@ public abstract class ColouringLevelGenerator : ILevelGenerator
         return legend;
     }
 
-    private string Description(DrawingCatalogue catalogue, DrawingDefinition drawing, SeededRandom random, LevelGenerationContext context)
+    /// <summary>The explanations the picture may take, the level's own draw first.</summary>
+    private IEnumerable<string> Descriptions(DrawingCatalogue catalogue, DrawingDefinition drawing, SeededRandom random, LevelGenerationContext context)
     {
         var key = DescriptionKey(drawing);
         if (!catalogue.Descriptions.TryGetValue(key, out var patterns) || patterns.Count == 0)
             throw new BuildException($"{DrawingCatalogue.FileName} has no descriptions for \"{key}\".");
         var things = SortingText.JoinList(drawing.Things.Select(icon => context.Catalogue.Elements.FirstOrDefault(e => e.Icon == icon)?.Name ?? icon).ToList());
-        return random.Pick(patterns).Replace("{things}", things.Length <= LongestThingList ? things : "图画", StringComparison.Ordinal);
+        var first = random.Pick(patterns);
+        return patterns.Where(p => p == first).Concat(patterns.Where(p => p != first))
+            .Select(p => p.Replace("{things}", things.Length <= LongestThingList ? things : "图画", StringComparison.Ordinal)
+                .Replace("{title}", drawing.Title, StringComparison.Ordinal));
     }
 }

@@ -12,15 +12,17 @@ public sealed class DtltbGenerator : ILevelGenerator
 {
     public const string ElementType = "Prop";
 
+    public IReadOnlyList<string> Roles(string sources) => [.. SceneCatalogue.Load(sources).Scenes.Select(s => s.Ability).Distinct()];
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(context);
         var scene = SceneCatalogue.Load(context.Catalogue.Sources).Scenes
-            .Where(s => s.Difficulty == entry.Difficulty)
+            .Where(s => s.Difficulty == entry.Difficulty && context.Ability(s.Ability) == entry.Ability)
             .OrderBy(s => context.Usage[UsageKey(s)])
             .FirstOrDefault()
-            ?? throw new BuildException($"Level {entry.Level}: {SceneCatalogue.FileName} has no scene of difficulty {entry.Difficulty}.");
+            ?? throw new BuildException($"Level {entry.Level}: {SceneCatalogue.FileName} has no scene of difficulty {entry.Difficulty} that trains {entry.Ability}.");
         context.Usage.Use(UsageKey(scene));
         var random = SeededRandom.FromText($"{entry.Kind}:{entry.Level}");
         var props = scene.Places.Select(p => p.Emoji).Concat(scene.Decoys)
@@ -31,7 +33,7 @@ public sealed class DtltbGenerator : ILevelGenerator
         return new LevelRow(
             entry.Level,
             context.Ability(scene.Ability),
-            scene.Title,
+            context.Title(entry, [scene.Title]),
             entry.Kind,
             scene.Places.Count,
             1,

@@ -7,6 +7,8 @@ public sealed class HxGenerator : ColouringLevelGenerator
 {
     protected override string Role => "focus";
 
+    public override IReadOnlyList<string> Roles(string sources) => [Role, QuarterRole];
+
     protected override bool HasLegend => true;
 
     protected override string DescriptionKey(DrawingDefinition drawing) => drawing.Quarters ? "HXQuarters" : "HX";

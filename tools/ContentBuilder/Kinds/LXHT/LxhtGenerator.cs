@@ -14,27 +14,32 @@ public sealed class LxhtGenerator : ILevelGenerator
 
     private IReadOnlyList<TracePicture>? pictures;
 
+    public IReadOnlyList<string> Roles(string sources) => ["trace"];
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(context);
         pictures ??= TracePicture.Load(Path.Combine(context.Catalogue.Sources, TracePicture.File));
-        var index = context.Catalogue.Plan.Where(e => e.Kind == entry.Kind).ToList().FindIndex(e => e.Level == entry.Level);
+        var index = context.RankInKind(entry);
         var picture = pictures[index % pictures.Count];
+        var last = picture.Points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var title = context.Title(entry, [$"描一描{picture.Name}", Titles[index % Titles.Length], .. Titles]);
+        var description = context.Description(entry, [$"从绿色的1开始，沿着灰色的影子按顺序连到{last}，{picture.Name}就出来啦。", Description]);
         return new LevelRow(
             entry.Level,
             context.Ability("trace"),
-            Titles[index % Titles.Length],
+            title,
             entry.Kind,
             picture.Points,
             1,
             "0",
             "0",
             "0",
-            Description,
+            description,
             "0",
             "0",
-            context.DescriptionVoice(Description),
+            context.DescriptionVoice(description),
             picture.Board);
     }
 }

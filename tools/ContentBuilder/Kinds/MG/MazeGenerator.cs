@@ -11,6 +11,8 @@ public sealed class MazeGenerator : ILevelGenerator
 {
     public const string Role = "maze";
 
+    public IReadOnlyList<string> Roles(string sources) => [Role];
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
         ArgumentNullException.ThrowIfNull(entry);
@@ -19,20 +21,22 @@ public sealed class MazeGenerator : ILevelGenerator
         var (columns, rows) = sources.Size(entry);
         var theme = sources.Theme(entry);
         var name = MazeSources.LayoutName(entry.Level);
+        var title = context.Title(entry, [theme.Title, theme.Title + "，再走一次"]);
+        var description = context.Description(entry, [theme.Description, "这个迷宫更大啦，" + theme.Description]);
         return new LevelRow(
             entry.Level,
             context.Ability(Role),
-            theme.Title,
+            title,
             MazeSources.Kind,
             columns,
             rows,
             "0",
             "0",
             "0",
-            theme.Description,
+            description,
             "0",
             "0",
-            context.DescriptionVoice(theme.Description),
+            context.DescriptionVoice(description),
             context.Background(name, MazeBoardLayout.Build(name, sources.Maze(entry), theme)));
     }
 }

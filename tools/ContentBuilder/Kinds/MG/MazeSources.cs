@@ -45,7 +45,8 @@ public sealed class MazeSources
 
     public MazeTheme Theme(LevelPlanEntry entry)
     {
-        var index = _levels.ToList().FindIndex(e => e.Level == entry.Level);
+        // The themes go to the levels in order of difficulty, wherever the course puts them.
+        var index = _levels.OrderBy(e => e.Difficulty).ThenBy(e => e.Level).ToList().FindIndex(e => e.Level == entry.Level);
         return index < 0 ? throw new BuildException($"Level {entry.Level} is not a maze level.") : _themes[index % _themes.Count];
     }
 

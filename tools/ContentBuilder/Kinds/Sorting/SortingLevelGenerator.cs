@@ -15,32 +15,39 @@ public abstract class SortingLevelGenerator : ILevelGenerator
     /// <summary>Whether each box shows its group's picture rather than its title.</summary>
     protected abstract bool PicturesOnBoxes { get; }
 
+    /// <summary>The roles the kind's boxes can train (<see cref="SortingRoles"/>).</summary>
+    public IReadOnlyList<string> Roles(string sources) => PicturesOnBoxes ? SortingRoles.PictureBoxes : SortingRoles.NamedBoxes;
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(context);
         var kind = entry.Kind;
         var random = SeededRandom.FromText($"{kind}:{entry.Level}");
-        var choice = new SortingLevelPicker(context).Pick(entry, random);
+        var roles = context.RolesFor(entry, Roles(context.Catalogue.Sources));
+        if (roles.Count == 0)
+            throw new Building.BuildException($"Level {entry.Level}: {kind} has no way to train {entry.Ability}.");
+        var fewest = roles.Min(r => context.Usage["sorting-role:" + r]);
+        var role = random.Pick(roles.Where(r => context.Usage["sorting-role:" + r] == fewest).ToList());
+        context.Usage.Use("sorting-role:" + role);
+        var choice = new SortingLevelPicker(context).Pick(entry, role, random);
         var props = choice.Members
             .SelectMany((members, box) => members.Select(e => context.Elements.RowFor(e, choice.Groups[box])))
             .Concat(choice.Distractors.Select(e => context.Elements.RowFor(e, e.GroupIn(choice.Dimension)!)))
             .ToList();
         random.Shuffle(props);
         var phrases = context.Catalogue.Phrases;
-        var description = SortingText.Description(
-            random.Pick(phrases.Patterns(kind, choice.Dimension, "description")),
-            random.Pick(phrases.Patterns(kind, choice.Dimension, "distractor")),
-            choice);
-        var ability = context.Ability(SortingRoles.Role(choice, PicturesOnBoxes));
-        var title = SortingText.Title(random.Pick(phrases.Patterns(kind, choice.Dimension, "title")), choice);
-        if (title.Length > LongestTitle)
-        {
-            // Four box names make a line the theme banner cannot hold; the kind's shortest title says it plainly.
-            title = phrases.Patterns(kind, choice.Dimension, "title").Select(p => SortingText.Title(p, choice)).MinBy(t => t.Length)!;
-        }
+        var note = random.Pick(phrases.Patterns(kind, choice.Dimension, "distractor"));
+        var description = context.Description(entry, Preferred(phrases.Patterns(kind, choice.Dimension, "description"), random)
+            .Select(p => SortingText.Description(p, note, choice)));
+        // Four box names make a line the theme banner cannot hold; the titles that fit say it plainly.
+        var title = context.Title(entry, Preferred(phrases.Patterns(kind, choice.Dimension, "title"), random)
+            .Select(p => SortingText.Title(p, choice))
+            .Where(t => t.Length <= LongestTitle));
         var columns = Columns(choice, props, context);
         return new LevelRow(
             entry.Level,
-            ability,
+            context.Ability(role),
             title,
             kind,
             choice.Groups.Count,
@@ -52,6 +59,13 @@ public abstract class SortingLevelGenerator : ILevelGenerator
             columns.ElementIdVoice,
             columns.GroupNameVoice,
             context.DescriptionVoice(description));
+    }
+
+    /// <summary>The patterns with the level's own draw first, then the rest in their order.</summary>
+    private static IEnumerable<string> Preferred(IReadOnlyList<string> patterns, SeededRandom random)
+    {
+        var first = random.Pick(patterns);
+        return patterns.Where(p => p == first).Concat(patterns.Where(p => p != first));
     }
 
     /// <summary>The kind's element, group-name and voice columns for the chosen boxes and the shuffled props.</summary>

@@ -5,19 +5,26 @@ using Quillo.ContentBuilder.Levels;
 namespace Quillo.ContentBuilder.Kinds.Sorting;
 
 /// <summary>
-/// Chooses what a sorting level sorts: a dimension, boxes that a child cannot confuse, pictures for each box and,
-/// on harder levels, pictures that belong in none. The least used choices win, so the whole catalogue gets played.
+/// Chooses what a sorting level sorts: a dimension that trains the level's ability, boxes that a child cannot confuse,
+/// pictures for each box and, where the ability asks for it, pictures that belong in none. The least used choices win,
+/// so the whole catalogue gets played.
 /// </summary>
 public sealed class SortingLevelPicker(LevelGenerationContext context)
 {
-    public SortingChoice Pick(LevelPlanEntry entry, SeededRandom random)
+    /// <summary>A level of <paramref name="role"/> (a role of <see cref="SortingRoles"/>) at the plan's difficulty.</summary>
+    public SortingChoice Pick(LevelPlanEntry entry, string role, SeededRandom random)
     {
         var step = context.Catalogue.Difficulties[entry.Difficulty];
-        var dimension = entry.Sort ?? ChooseDimension(step, random);
+        var dimension = ChooseDimension(entry, SortingRoles.Dimensions(role), step, random);
         var groups = ChooseGroups(dimension, step, random)
             ?? throw new BuildException($"Level {entry.Level}: {dimension.Key()} has too few groups for {step.Boxes} boxes of {step.PerBox}.");
         var members = groups.Select(g => ChooseMembers(g, step.PerBox, random)).ToList();
-        var distractors = ChooseDistractors(dimension, groups, members.SelectMany(m => m).ToHashSet(), step.Distractors, random);
+        var leftOver = SortingRoles.LeftOver(role, step);
+        if (step.Boxes * step.PerBox + leftOver > SortingPlayArea.MostProps)
+            throw new BuildException($"Level {entry.Level}: {step.Boxes} boxes of {step.PerBox} leave no room for a picture for no box, which {role} asks for.");
+        var distractors = ChooseDistractors(dimension, groups, members.SelectMany(m => m).ToHashSet(), leftOver, random);
+        if (distractors.Count < leftOver)
+            throw new BuildException($"Level {entry.Level}: only {distractors.Count} pictures fit none of the boxes {string.Join(", ", groups.Select(g => g.Title))}, {leftOver} asked.");
 
         foreach (var group in groups)
             context.Usage.Use(group.Identity);
@@ -25,16 +32,16 @@ public sealed class SortingLevelPicker(LevelGenerationContext context)
             context.Usage.Use(element.Icon);
         context.Usage.Use("dimension:" + dimension.Key());
         context.PreviousDimension = dimension;
-        return new SortingChoice(dimension, step, groups, members, distractors);
+        return new SortingChoice(role, dimension, step, groups, members, distractors);
     }
 
-    private SortDimension ChooseDimension(DifficultyStep step, SeededRandom random)
+    private SortDimension ChooseDimension(LevelPlanEntry entry, IReadOnlyList<SortDimension> allowed, DifficultyStep step, SeededRandom random)
     {
-        var feasible = SortDimensions.All
-            .Where(d => d != context.PreviousDimension && Candidates(d, step).Count >= step.Boxes)
-            .ToList();
+        var fitting = allowed.Where(d => Candidates(d, step).Count >= step.Boxes).ToList();
+        // Neighbours sort by different things where the ability leaves a choice.
+        var feasible = fitting.Count > 1 ? fitting.Where(d => d != context.PreviousDimension).ToList() : fitting;
         if (feasible.Count == 0)
-            throw new BuildException($"No dimension can fill {step.Boxes} boxes of {step.PerBox} pictures.");
+            throw new BuildException($"Level {entry.Level}: no dimension of {string.Join(", ", allowed.Select(d => d.Key()))} can fill {step.Boxes} boxes of {step.PerBox} pictures.");
         var fewest = feasible.Min(d => context.Usage["dimension:" + d.Key()]);
         return random.Pick(feasible.Where(d => context.Usage["dimension:" + d.Key()] == fewest).ToList());
     }

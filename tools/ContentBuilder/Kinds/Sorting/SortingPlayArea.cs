@@ -14,6 +14,9 @@ public abstract class SortingPlayArea : IPlayArea
 
     public const int PropTile = 144;
 
+    /// <summary>The row of props holds two rows of six: the most pictures a level may offer, boxed or not.</summary>
+    public const int MostProps = 12;
+
     public abstract string? Backdrop { get; }
 
     protected abstract int BoxRowHeight { get; }
@@ -31,7 +34,7 @@ public abstract class SortingPlayArea : IPlayArea
             Node(
                 "Details",
                 Span((0, 0), (1, 0), (0, 300), (0, 4), (0.5, 0)),
-                [Grid(PropTile, (24, 12), columns: 6)],
+                [Grid(PropTile, (24, 12), columns: MostProps / 2)],
                 [Node("Image", Rect((PropTile, PropTile)), [Image(UiSprite("PanelCream"), sliced: true, raycast: false)], [
                     Node("Prop", Rect((124, 124)), [Image(aspect: true), Component("Prop"), Component("DragMe")])])]),
         ]),

@@ -22,6 +22,7 @@ public static class SortingText
 
     private static string Fill(string pattern, SortingChoice choice) => pattern
         .Replace("{list}", JoinList(choice.Groups.Select(g => g.Title).ToList()))
+        .Replace("{short}", string.Concat(choice.Groups.Select(g => g.Title[0])))
         .Replace("{phrases}", JoinList(choice.Groups.Select(g => g.Phrase).ToList()))
         .Replace("{count}", Numerals[choice.Groups.Count])
         .Replace("{n}", Numerals[choice.Difficulty.PerBox]);

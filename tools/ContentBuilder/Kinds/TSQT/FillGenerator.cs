@@ -10,25 +10,29 @@ public sealed class FillGenerator : ILevelGenerator
 {
     public const string Role = "fill";
 
+    public IReadOnlyList<string> Roles(string sources) => [Role];
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(context);
         var picture = FillSources.Load(context.Catalogue).Picture(entry);
+        var title = context.Title(entry, [picture.Title, $"给{picture.Name}涂颜色", $"涂一涂{picture.Name}"]);
+        var description = context.Description(entry, [picture.Description, $"照着小图，选好颜色，点一点{picture.Name}的每一块。"]);
         return new LevelRow(
             entry.Level,
             context.Ability(Role),
-            picture.Title,
+            title,
             FillSources.Kind,
             0,
             0,
             "0",
             "0",
             "0",
-            picture.Description,
+            description,
             "0",
             "0",
-            context.DescriptionVoice(picture.Description),
+            context.DescriptionVoice(description),
             picture.LayoutName);
     }
 }

@@ -4,7 +4,7 @@ using Quillo.ContentBuilder.Levels;
 
 namespace Quillo.ContentBuilder.Kinds.TSQT;
 
-/// <summary>The fill levels of the plan, in map order, and the pictures of fill-pictures.tsv they take in turn.</summary>
+/// <summary>The fill levels of the plan, in map order, and the pictures of fill-pictures.tsv they take in order of difficulty.</summary>
 public sealed class FillSources
 {
     public const string Kind = "TSQT";
@@ -36,7 +36,8 @@ public sealed class FillSources
     public FillPicture Picture(LevelPlanEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var index = Levels.ToList().FindIndex(e => e.Level == entry.Level);
+        // The pictures go to the levels in order of difficulty, wherever the course puts them.
+        var index = Levels.OrderBy(e => e.Difficulty).ThenBy(e => e.Level).ToList().FindIndex(e => e.Level == entry.Level);
         return index < 0 ? throw new BuildException($"Level {entry.Level} is not a fill level.") : _pictures[index % _pictures.Count];
     }
 }

@@ -14,6 +14,10 @@ public sealed class XxlGenerator : ILevelGenerator
     public const string ElementType = "Pair";
     public const int PicturesPerPair = 2;
 
+    private static readonly string[] Numerals = ["零", "一", "两", "三", "四", "五", "六", "七", "八", "九", "十"];
+
+    public IReadOnlyList<string> Roles(string sources) => [.. MatchingCatalogue.Load(sources).Types.Values.Select(t => t.Ability).Distinct()];
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
         ArgumentNullException.ThrowIfNull(entry);
@@ -21,7 +25,13 @@ public sealed class XxlGenerator : ILevelGenerator
         var catalogue = MatchingCatalogue.Load(context.Catalogue.Sources);
         var step = catalogue.StepFor(entry.Difficulty);
         var random = SeededRandom.FromText($"{entry.Kind}:{entry.Level}");
-        var kindName = step.Types.OrderBy(t => context.Usage[UsageKey(t)]).First();
+        // The kinds of pair of the step that train the level's ability; any kind that does, where the step has none.
+        bool Trains(string type) => context.Ability(catalogue.Types[type].Ability) == entry.Ability;
+        var types = step.Types.Where(Trains).ToList();
+        if (types.Count == 0)
+            types = [.. catalogue.Types.Keys.Where(Trains)];
+        var kindName = types.OrderBy(t => context.Usage[UsageKey(t)]).FirstOrDefault()
+            ?? throw new BuildException($"Level {entry.Level}: no kind of pair of {MatchingCatalogue.FileName} trains {entry.Ability}.");
         context.Usage.Use(UsageKey(kindName));
         var kind = catalogue.Types[kindName];
 
@@ -30,11 +40,13 @@ public sealed class XxlGenerator : ILevelGenerator
             .SelectMany(p => p.Pictures.Select(picture => context.Elements.Row(picture, ElementType, Identity(p.Kind, p.Pictures))))
             .ToList();
         random.Shuffle(pictures);
-        var description = random.Pick(kind.Descriptions);
+        var count = Numerals[pairs.Count];
+        var description = context.Description(entry, Preferred(kind.Descriptions, random).Select(d => d.Replace("{n}", count, StringComparison.Ordinal)));
+        var title = context.Title(entry, Preferred(kind.Titles, random));
         return new LevelRow(
             entry.Level,
             context.Ability(kind.Ability),
-            random.Pick(kind.Titles),
+            title,
             entry.Kind,
             pairs.Count,
             PicturesPerPair,
@@ -45,6 +57,12 @@ public sealed class XxlGenerator : ILevelGenerator
             "0",
             "0",
             context.DescriptionVoice(description));
+    }
+
+    private static IEnumerable<string> Preferred(List<string> items, SeededRandom random)
+    {
+        var first = random.Pick(items);
+        return items.Where(i => i == first).Concat(items.Where(i => i != first));
     }
 
     /// <summary>The identity both pictures of a pair carry, unique to the pair.</summary>

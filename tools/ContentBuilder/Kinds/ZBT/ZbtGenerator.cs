@@ -28,6 +28,10 @@ public sealed class ZbtGenerator : ILevelGenerator
 
     public static int MostPerRow => Steps.Max(s => s.PerRow);
 
+    private static readonly string[] TargetRoles = ["colour", "picture"];
+
+    public IReadOnlyList<string> Roles(string sources) => TargetRoles;
+
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
         ArgumentNullException.ThrowIfNull(entry);
@@ -35,7 +39,9 @@ public sealed class ZbtGenerator : ILevelGenerator
         var step = Steps[Math.Clamp(entry.Difficulty, 1, Steps.Length) - 1];
         var random = SeededRandom.FromText($"ZBT:{entry.Level}");
         var catalogue = context.Catalogue;
-        var dimensions = entry.Sort is { } sort ? [sort] : SortDimensions.All.ToArray();
+        // Colour targets train telling colours apart; the other ways of looking train observation.
+        var byColour = context.RolesFor(entry, TargetRoles).Contains("colour");
+        var dimensions = SortDimensions.All.Where(d => (d == SortDimension.Colour) == byColour).ToArray();
         var candidates = dimensions
             .SelectMany(catalogue.GroupsOf)
             .Where(g => g.Tier <= step.Tier && catalogue.MembersOf(g).Count() >= step.Targets)
@@ -60,11 +66,15 @@ public sealed class ZbtGenerator : ILevelGenerator
         var rows = Enumerable.Range(0, step.Rows)
             .Select(r => string.Join('_', pictures.Skip(r * step.PerRow).Take(step.PerRow).Select(p => p.Key)));
 
-        var title = "找" + target.Phrase;
-        var description = $"把{target.Phrase}都找出来，点一点它们，一共有{FindText.Count(step.Targets)}个。";
+        var count = FindText.Count(step.Targets);
+        var title = context.Title(entry, ["找" + target.Phrase, target.Phrase + "在哪里", "点出" + target.Phrase]);
+        var description = context.Description(entry, [
+            $"把{target.Phrase}都找出来，点一点它们，一共有{count}个。",
+            $"{target.Phrase}藏在一排排图片里，一共有{count}个，找到就点一点。",
+            $"看仔细，哪些是{target.Phrase}？一共{count}个，一个一个点出来。"]);
         return new LevelRow(
             entry.Level,
-            context.Ability(target.Dimension == SortDimension.Colour ? "colour" : "picture"),
+            context.Ability(byColour ? "colour" : "picture"),
             title,
             entry.Kind,
             step.Targets,

@@ -11,9 +11,14 @@ namespace Quillo.ContentBuilder.Kinds.ZBTDT;
 /// </summary>
 public sealed class ZbtdtGenerator : ILevelGenerator
 {
-    private static readonly FindTask[] Turns = [FindTask.Hidden, FindTask.Numbers, FindTask.Hidden, FindTask.Pairs];
+    // Hidden animals train observation, numbers in order focus, pairs that look alike discrimination.
+    private static readonly (FindTask Task, string Role)[] Tasks = [(FindTask.Hidden, "picture"), (FindTask.Numbers, "focus"), (FindTask.Pairs, "colour")];
+
+    private static readonly string[] PlaceNames = ["草地", "大海", "天空"];
 
     private static readonly string[] DecoyCategories = ["fruit", "vegetable", "toy", "ball", "sweets", "clothes", "hat", "shoes", "stationery", "drink"];
+
+    public IReadOnlyList<string> Roles(string sources) => [.. Tasks.Select(t => t.Role)];
 
     public LevelRow Generate(LevelPlanEntry entry, LevelGenerationContext context)
     {
@@ -21,12 +26,15 @@ public sealed class ZbtdtGenerator : ILevelGenerator
         ArgumentNullException.ThrowIfNull(context);
         var d = Math.Clamp(entry.Difficulty, 1, 8);
         var random = SeededRandom.FromText($"ZBTDT:{entry.Level}");
-        var turn = context.Usage["find-picture"];
-        context.Usage.Use("find-picture");
-        var task = Turns[turn % Turns.Length];
-        var theme = SceneTheme.All[turn / Turns.Length % SceneTheme.All.Count];
-        if (task == FindTask.Hidden && turn % Turns.Length == 2)
-            theme = SceneTheme.All[(turn / Turns.Length + 1) % SceneTheme.All.Count];
+        var roles = context.RolesFor(entry, Tasks.Select(t => t.Role));
+        var task = Tasks.FirstOrDefault(t => roles.Contains(t.Role)).Task;
+        if (roles.Count == 0)
+            throw new Building.BuildException($"Level {entry.Level}: no find-and-tap picture trains {entry.Ability}.");
+        // Each task walks through the places in turn.
+        var turn = context.Usage["find-picture:" + task];
+        context.Usage.Use("find-picture:" + task);
+        var theme = SceneTheme.All[turn % SceneTheme.All.Count];
+        var placeName = PlaceNames[turn % SceneTheme.All.Count];
         var picture = new FindPicture(theme, random);
         var catalogue = context.Catalogue;
         string title, description, role;
@@ -44,8 +52,12 @@ public sealed class ZbtdtGenerator : ILevelGenerator
                     foreach (var decoy in Decoys(random, catalogue, theme, 2 + d))
                         picture.Add(decoy.Icon, size, target: false);
                     groups = targets;
-                    title = "找" + theme.HiddenPhrase;
-                    description = $"{theme.Place}藏着{FindText.Count(targets)}只{theme.HiddenPhrase}，把它们都找出来，点一点。";
+                    var n = FindText.Count(targets);
+                    title = context.Title(entry, [$"{placeName}里藏着谁", $"找{n}只{theme.HiddenPhrase}", $"{theme.HiddenPhrase}躲猫猫", $"{placeName}里找一找"]);
+                    description = context.Description(entry, [
+                        $"{theme.Place}藏着{n}只{theme.HiddenPhrase}，把它们都找出来，点一点。",
+                        $"{n}只{theme.HiddenPhrase}躲在{theme.Place}，有的只露出一点点，找到就点一点。",
+                        $"仔细看看{theme.Place}，{n}只{theme.HiddenPhrase}藏起来了，一只一只点出来。"]);
                     role = "picture";
                     break;
                 }
@@ -59,8 +71,12 @@ public sealed class ZbtdtGenerator : ILevelGenerator
                     foreach (var unnumbered in things.Skip(count))
                         picture.Add(unnumbered.Icon, size, target: false);
                     groups = count;
-                    title = "按顺序点一点";
-                    description = $"先点一，再点二，按数字的顺序一直点到{FindText.Count(count)}，没有数字的别点哦。";
+                    var last = FindText.Count(count);
+                    title = context.Title(entry, [$"从一点到{last}", "按顺序点一点", $"{placeName}里的数字", $"数字排队到{last}"]);
+                    description = context.Description(entry, [
+                        $"先点一，再点二，按数字的顺序一直点到{last}，没有数字的别点哦。",
+                        $"找到写着数字的东西，从一开始，一个一个点到{last}，没有数字的别点哦。",
+                        $"数字藏在{theme.Place}，按一、二、三的顺序点下去，一直点到{last}。"]);
                     role = "focus";
                     break;
                 }
@@ -74,8 +90,12 @@ public sealed class ZbtdtGenerator : ILevelGenerator
                     foreach (var single in chosen.Skip(pairs))
                         picture.Add(single.Icon, size, target: false);
                     groups = pairs;
-                    title = "找一对";
-                    description = $"图里有{FindText.Count(pairs)}对一模一样的东西，点其中一个，两个都会打勾。";
+                    var n = FindText.Count(pairs);
+                    title = context.Title(entry, [$"找{n}对一样的", "找一对", $"{placeName}里的双胞胎", $"一样的{n}对"]);
+                    description = context.Description(entry, [
+                        $"图里有{n}对一模一样的东西，点其中一个，两个都会打勾。",
+                        $"{theme.Place}有{n}对长得一样的东西，找到一对就点一下，两个都会打勾。",
+                        $"看仔细，哪两样东西一模一样？一共{n}对，点一个，两个都会打勾。"]);
                     role = "colour";
                     break;
                 }
