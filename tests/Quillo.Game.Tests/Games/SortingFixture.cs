@@ -19,7 +19,8 @@ internal static class SortingFixture
     public const string Car = "2006";
 
     public const string FruitVoice = "group-c-fruit";
-    public const string DescriptionVoice = "desc-072c9d7e98";
+    // A clip the game always ships, so the fixture's description speaks whatever the course's descriptions are.
+    public const string DescriptionVoice = "zaixiangxiang";
 
     private const string LevelHeader =
         "LevelID,IntelligenceType,LevelName,GameType,NumberOfGroups,NumberOfElements,ElementID,GroupName,GroupTypeID,LevelDescription,ElementIDVoice,GroupNameVoice,DescriptionVoice,DrawingBoardBG,IsSelectionColor\n" +
