@@ -23,6 +23,7 @@ public sealed class GameServices : ICurrentWorldService
 {
     private readonly World _world;
     private UIManager? _panels;
+    private Outbox? _outbox;
 
     private GameServices(World world) => _world = world;
 
@@ -48,6 +49,9 @@ public sealed class GameServices : ICurrentWorldService
     public string? NextSceneName { get; set; }
 
     public ConfigTables Tables { get; } = new();
+
+    /// <summary>The requests kept until the server has them, read from the data folder on first use.</summary>
+    public Outbox Outbox => _outbox ??= new Outbox(_world, (_world.GetService<GameSettings>() ?? new GameSettings()).DataFolder);
 
     /// <summary>The panel stack, made on first use.</summary>
     public UIManager Panels => _panels ??= new UIManager(_world);

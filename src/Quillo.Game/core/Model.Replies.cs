@@ -4,6 +4,7 @@ using Quillo.Game.Net;
 using Quillo.Protocol.Config;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Game.Core;
 
@@ -13,13 +14,29 @@ public partial class Model
     /// <summary>
     /// Sends one request on a connection of its own, off the frame thread. A connection that cannot be made or a
     /// reply that does not come in time fails the request as a network fault, which the child hears of once;
-    /// the reply, if any, is queued by the receive thread and applied on a later frame.
+    /// the reply, if any, is queued by the receive thread and applied on a later frame. What the child earns or
+    /// chooses goes through the outbox, which keeps it until its reply arrives.
     /// </summary>
     public void GetJsonMessage(int mo, int op, UserInfo myInfo, SingleLevelInfo? levelInfo, BuyItemInfo? buyItem, WxReturn? wx)
     {
         ArgumentNullException.ThrowIfNull(myInfo);
         var text = GameLoger.CreateSend_C(mo, op, myInfo, levelInfo, buyItem, wx);
         Logger.LogInformation("发送消息：{Message}", Ser_Deserialization.DeserializeSendMessage(text)?.ToLogString());
+        var outbox = Game.Outbox;
+        if (Outbox.Keeps(mo, op) && !string.IsNullOrEmpty(myInfo.userID) && (mo != WireModel.LevelResult || levelInfo is not null))
+        {
+            if (mo == WireModel.Shop && op == RequestOperate.ShareReward)
+            {
+                // The child is told at once that the levels opened, so they open here at once too.
+                myInfo.VipValue = Math.Max(myInfo.VipValue, VipRules.ShareReward);
+                SetRestrictedLevelNum(myInfo.VipValue);
+            }
+
+            outbox.Add(Outbox.EntryFor(text, mo, op, this, buyItem));
+            return;
+        }
+
+        outbox.Kick();
         new NetClient(World).Send(text, mo, op);
     }
 
@@ -63,7 +80,9 @@ public partial class Model
 
     partial void DrainOneReply()
     {
-        Notice.Update(() => false);
+        var outbox = Game.Outbox;
+        outbox.Update(this);
+        Notice.Update(() => outbox.Entries.Count > 0);
         if (Game.Replies.TryDequeue(out var json))
         {
             Notice.ServerAnswered();
@@ -116,6 +135,9 @@ public partial class Model
         }
 
         returnNumber = ReturnNumber.SignedIn;
+
+        // What the server has not answered yet still counts here, so the map opens as far as the child played.
+        game.Outbox.ApplyPending(account);
         if (account.levelInfos.Count > 0)
         {
             Logger.LogInformation("当前无战斗记录但有数据");
@@ -130,6 +152,7 @@ public partial class Model
         SetRestrictedLevelNum(account.VipValue);
         WriteSaveAfterSignIn();
         Is_Successful_LogIn = true;
+        game.Outbox.AccountSignedIn();
     }
 
     // A save that cannot be written must not leave the login panel waiting for a reply that was handled.
@@ -226,6 +249,7 @@ public partial class Model
                 }
 
                 Game.UserInfo = null;
+                Game.Outbox.Forget();
                 Is_Successful_LogIn = false;
                 RestrictedLevelNum = 10;
                 CurLevelNum = 1;

@@ -8,6 +8,14 @@ public static class NetworkTexts
 
     public const string TryAgainLater = "网络不太好，请稍后再试";
 
-    /// <summary>The data folder cannot be written: play goes on, nothing is kept for the next time.</summary>
-    public const string ProgressCannotBeSaved = "这台设备现在不能保存进度，可以继续玩，但下次要重新开始哦";
+    /// <summary>The data folder cannot be written: play goes on, but this device keeps nothing for the next start.</summary>
+    public const string ProgressCannotBeSaved = "这台设备现在存不了进度，可以接着玩，下次打开要重新登录哦";
+
+    public const string ResultRefused = "这一关的成绩没能保存，再玩一次吧";
+
+    public const string PurchaseRefused = "这个形象没能买成，金币已经还给你了";
+
+    public const string ChoiceRefused = "这个形象没能换上，请再试一次";
+
+    public const string ShareRefused = "分享的奖励没能领取，请再分享一次";
 }

@@ -35,51 +35,7 @@ public sealed class SaveFile(string folder)
     }
 
     /// <summary>Replaces the save with <paramref name="save"/>, creating the folder when missing.</summary>
-    public void Write(Save save)
-    {
-        var bytes = Encode(save);
-        Directory.CreateDirectory(Folder);
-        var temporary = Path.Combine(Folder, $"{FileName}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, WriteOptions()))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
-
-    // The user ID in the save keys the account on the server, so only the owner may read the file.
-    private static FileStreamOptions WriteOptions()
-    {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        return options;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The write already failed; a stray temporary file is harmless and the original error matters more.
-        }
-    }
+    public void Write(Save save) => AtomicFile.Write(FilePath, Encode(save));
 
     /// <summary>The whole file as text; a leading byte-order mark is skipped, and a file without one reads the same.</summary>
     /// <exception cref="DecoderFallbackException">The file is not UTF-8.</exception>

@@ -26,17 +26,22 @@ public sealed class LoginRun : IAsyncDisposable
     private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(30);
 
     private readonly string _serverData;
+    private readonly ServerOptions _options;
     private GameRun? _run;
+    private bool _serverStopped;
 
-    private LoginRun(GameServerHost server, string serverData)
+    private LoginRun(GameServerHost server, string serverData, ServerOptions options)
     {
         Server = server;
+        ServerPort = server.EndPoint!.Port;
         _serverData = serverData;
+        _options = options;
     }
 
-    public GameServerHost Server { get; }
+    public GameServerHost Server { get; private set; }
 
-    public int ServerPort => Server.EndPoint!.Port;
+    /// <summary>The server's port, kept when it is stopped and started again.</summary>
+    public int ServerPort { get; }
 
     public string DatabasePath => Path.Combine(_serverData, ServerOptions.DatabaseFileName);
 
@@ -80,7 +85,23 @@ public sealed class LoginRun : IAsyncDisposable
         configure?.Invoke(options);
         var server = new GameServerHost();
         await server.StartAsync(options);
-        return new LoginRun(server, folder);
+        return new LoginRun(server, folder, options);
+    }
+
+    /// <summary>The server goes away at once, as when its machine loses power: connections are refused from now on.</summary>
+    public async Task StopServerAsync()
+    {
+        _serverStopped = true;
+        await Server.DisposeAsync();
+    }
+
+    /// <summary>A new server on the same port and database, as after the machine came back.</summary>
+    public async Task StartServerAgainAsync()
+    {
+        _options.Port = ServerPort;
+        Server = new GameServerHost();
+        await Server.StartAsync(_options);
+        _serverStopped = false;
     }
 
     /// <summary>Starts the game, over the data folder the previous start left, and runs until the login panel has started.</summary>
@@ -161,6 +182,10 @@ public sealed class LoginRun : IAsyncDisposable
     public IEnumerable<string> ScreenTexts() =>
         World.ActiveObjects().SelectMany(o => o.Components.OfType<Text>()).Select(t => t.Value);
 
+    /// <summary>The texts the child sees: those of enabled labels, so the debug text counts only when it is drawn.</summary>
+    public IEnumerable<string> DrawnTexts() =>
+        World.ActiveObjects().SelectMany(o => o.Components.OfType<Text>()).Where(t => t.Enabled).Select(t => t.Value);
+
     /// <summary>How many requests the game has sent in this start.</summary>
     public int RequestsSent => Run.Log.Lines.Count(line => line.StartsWith("发送消息", StringComparison.Ordinal));
 
@@ -177,7 +202,11 @@ public sealed class LoginRun : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _run?.Dispose();
-        await Server.DisposeAsync();
+        if (!_serverStopped)
+        {
+            await Server.DisposeAsync();
+        }
+
         Directory.Delete(_serverData, recursive: true);
     }
 

@@ -1,0 +1,108 @@
+using Quillo.Game.Core;
+using Quillo.Game.Games;
+using Quillo.Game.Panels;
+using Quillo.Game.Tests.Login;
+
+namespace Quillo.Game.Tests.Net;
+
+/// <summary>What the child earns while the server is away is kept on this side and reaches the server once, later.</summary>
+public sealed class OutboxTests
+{
+    [Fact]
+    public async Task A_level_passed_while_the_server_is_down_reaches_it_once_and_the_map_stays_open_across_restarts()
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+
+        // The server goes away in the middle of level 1.
+        var level = OpenLevel(game, 1);
+        await game.StopServerAsync();
+        PassLevel(game, level, errors: 0);
+        game.RunUntil(() => game.Message == NetworkTexts.ProgressKept, "the network message");
+
+        Assert.Single(Outbox(game).Entries);
+        Assert.True(File.Exists(Path.Combine(game.Run.DataFolder, OutboxFile.FileName)));
+        Assert.Equal((2, 100), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
+        Assert.DoesNotContain(game.DrawnTexts(), text => text.Contains("Exception", StringComparison.Ordinal));
+
+        // The next level opens from the result kept here.
+        game.Tap("WarrningPanel", "CloseButton");
+        game.Tap("SuccessfulPanel", "BottomButton/NextButton");
+        Assert.Equal(("BattleConfirmationPanel", 2), (game.Stack[0], game.Model.CurLevelNum));
+
+        // The child closes the game; the server comes back; the game starts again and signs in from the save.
+        await game.StartServerAgainAsync();
+        game.StartGame();
+        game.RunUntilMainMenu();
+        Assert.Equal((2, 100), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
+        game.RunUntil(() => Outbox(game).Entries.Count == 0, "the kept result's reply");
+
+        Assert.Equal((1L, 100L), (game.QueryDatabase("SELECT COUNT(*) FROM level_records"), game.QueryDatabase("SELECT gold FROM accounts")));
+        Assert.Equal((2, 100), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
+        Assert.False(File.Exists(Path.Combine(game.Run.DataFolder, OutboxFile.FileName)));
+
+        // Level 2 passed while the server is down again; this time it comes back while the game runs.
+        level = OpenLevel(game, 2);
+        await game.StopServerAsync();
+        PassLevel(game, level, errors: 1);
+        game.RunUntil(() => game.Message == NetworkTexts.ProgressKept, "the network message");
+        await game.StartServerAgainAsync();
+        game.RunUntil(() => Outbox(game).Entries.Count == 0, "the result sent again");
+
+        Assert.Equal((2L, 190L), (game.QueryDatabase("SELECT COUNT(*) FROM level_records"), game.QueryDatabase("SELECT gold FROM accounts")));
+        Assert.Equal((3, 190), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
+
+        game.StartGame();
+        game.RunUntilMainMenu();
+        Assert.Equal((3, 190), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
+    }
+
+    [Fact]
+    public async Task A_result_whose_reply_is_lost_is_sent_again_with_the_same_text_and_counted_once()
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+        await using var proxy = ReplyDroppingProxy.Start(game.ServerPort, repliesToDrop: 1);
+        game.Run.Settings.ServerPort = proxy.Port;
+
+        PassLevel(game, OpenLevel(game, 1), errors: 2);
+        game.RunUntil(() => Outbox(game).Entries.Count == 0, "the reply to the result sent again");
+
+        Assert.Equal(2, proxy.Connections);
+        Assert.Equal((1L, 80L), (game.QueryDatabase("SELECT COUNT(*) FROM level_records"), game.QueryDatabase("SELECT gold FROM accounts")));
+        Assert.Equal(2L, game.QueryDatabase("SELECT number_errors FROM level_records"));
+        Assert.Equal((2, 80), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
+    }
+
+    [Fact]
+    public async Task A_result_the_server_refuses_is_taken_back_here_and_the_child_is_told()
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+
+        // Level 15 lies beyond what a new account may play, so the server refuses its record.
+        PassLevel(game, OpenLevel(game, 15), errors: 0);
+        game.RunUntil(() => game.Message == NetworkTexts.ResultRefused, "the refusal");
+
+        Assert.Empty(Outbox(game).Entries);
+        Assert.Equal((1, 0), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
+        Assert.Empty(Model.user_info!.levelInfos!);
+        Assert.Equal((0L, 0L), (game.QueryDatabase("SELECT COUNT(*) FROM level_records"), game.QueryDatabase("SELECT gold FROM accounts")));
+    }
+
+    private static Outbox Outbox(LoginRun game) => GameServices.Of(game.World).Outbox;
+
+    private static GamePanel OpenLevel(LoginRun game, int level)
+    {
+        game.Model.CurLevelNum = level;
+        game.Run.ChangeScene(TrainScene.Name);
+        return game.Panels.TopPanel as GamePanel ?? throw new InvalidOperationException($"Level {level} opened no game panel.");
+    }
+
+    private static void PassLevel(LoginRun game, GamePanel level, int errors)
+    {
+        level.RunPassSteps(errors);
+        game.Host.Advance(MenuPanel.DropInSeconds);
+        Assert.Contains(game.Panels.OpenPanels, panel => panel is SuccessfulPanel);
+    }
+}
