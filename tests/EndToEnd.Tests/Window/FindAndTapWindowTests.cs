@@ -24,7 +24,8 @@ public sealed class FindAndTapWindowTests : IDisposable
         using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
         game.WaitUntil(() => game.TopPanel is not null, "the first panel");
         game.Driver.SignIn();
-        foreach (var (level, shot) in new[] { (34, "find-in-rows"), (43, "find-in-picture") })
+        // The third level of each kind, a little way into the course.
+        foreach (var (level, shot) in new[] { (LevelBots.PlayableLevels("ZBT")[2], "find-in-rows"), (LevelBots.PlayableLevels("ZBTDT")[2], "find-in-picture") })
         {
             var panel = game.Driver.OpenLevel(level);
             game.RunFrames(30);

@@ -67,7 +67,9 @@ public sealed class CoursePictureStep : IBuildStep
     public static void Draw(IReadOnlyList<LevelPlanEntry> course, string font, string path)
     {
         ArgumentNullException.ThrowIfNull(course);
-        var kinds = KindCatalogue.All.Select(k => k.Name).Where(k => course.Any(e => e.Kind == k)).ToList();
+        // The two sorting kinds side by side on top, then the others in the catalogue's order.
+        var kinds = KindCatalogue.All.Select(k => k.Name).Where(k => course.Any(e => e.Kind == k))
+            .OrderBy(k => k.StartsWith("QZTB", StringComparison.Ordinal) ? 0 : 1).ToList();
         var rowsTop = Top + ChartHeight + Gap;
         var width = Left + course.Count * Cell + 40;
         var height = rowsTop + kinds.Count * RowHeight + 120;
