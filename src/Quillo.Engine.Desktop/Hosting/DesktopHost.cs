@@ -43,7 +43,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     private readonly TaskCompletionSource _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _releasedAtLastCollect;
     private int _appliedFrameRate;
-    private string? _captureRequest;
+    private (string Path, TaskCompletionSource Saved)? _captureRequest;
+    private readonly List<Task> _screenshotsSaving = [];
     private EngineTexture? _captured;
     private bool _captureToMemory;
     private bool _disposed;
@@ -195,7 +196,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
             var last = limit > 0 && FrameCount + 1 >= limit;
             if (last && !string.IsNullOrEmpty(_options.ScreenshotPath))
             {
-                _captureRequest = _options.ScreenshotPath;
+                RequestScreenshot(_options.ScreenshotPath);
             }
 
             RunFrame();
@@ -205,6 +206,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
             }
         }
 
+        WaitForScreenshots();
         return 0;
     }
 
@@ -221,8 +223,26 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     /// <summary>Switches between the window and borderless full screen, as F11 does; the screen size follows on the next frame.</summary>
     public void ToggleFullscreen() => _fullscreen.Toggle();
 
-    /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>; a failure to write it throws from that frame.</summary>
-    public void RequestScreenshot(string path) => _captureRequest = path;
+    /// <summary>
+    /// Saves a PNG of the next drawn frame to <paramref name="path"/>. The frame reads its picture back; the PNG is
+    /// encoded and written on a pool thread, and the task returned ends when the file is there (or fails with why not).
+    /// </summary>
+    public Task RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _captureRequest?.Saved.TrySetCanceled();
+        var saved = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _captureRequest = (path, saved);
+        return saved.Task;
+    }
+
+    /// <summary>Waits until every screenshot asked for so far is written; a failure to write one throws here.</summary>
+    public void WaitForScreenshots()
+    {
+        var saving = _screenshotsSaving.ToArray();
+        _screenshotsSaving.Clear();
+        Task.WhenAll(saving).GetAwaiter().GetResult();
+    }
 
     /// <summary>Decodes the picture on the calling thread if it is still to be read, then queues it for the frames to upload.</summary>
     public void UploadAhead(EngineTexture texture)
@@ -302,6 +322,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         }
 
         _disposed = true;
+        _captureRequest?.Saved.TrySetCanceled();
+        Task.WhenAll(_screenshotsSaving).ContinueWith(_ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
         Audio.Dispose();
         Renderer.Dispose();
         Text.Dispose();
@@ -380,11 +402,27 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
             _captureToMemory = false;
         }
 
-        if (_captureRequest is { } path)
+        if (_captureRequest is { } request)
         {
             _captureRequest = null;
+            _screenshotsSaving.RemoveAll(task => task.IsCompleted);
+            _screenshotsSaving.Add(Task.Run(() => Save(frame, request.Path, request.Saved)));
+        }
+    }
+
+    private void Save(EngineTexture frame, string path, TaskCompletionSource saved)
+    {
+        try
+        {
             ScreenCapture.SavePng(frame, path);
             _logger.LogInformation("Screenshot saved to {Path}.", path);
+            saved.TrySetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _logger.LogError(e, "The screenshot {Path} could not be saved.", path);
+            saved.TrySetException(e);
+            throw;
         }
     }
 

@@ -136,9 +136,10 @@ public sealed class WindowGame : IPlaySurface, IDisposable
     public void Screenshot(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Host.RequestScreenshot(path);
+        var saved = Host.RequestScreenshot(path);
         _capturing = true;
         RunFrame();
+        saved.GetAwaiter().GetResult();
     }
 
     /// <summary>Moves the real mouse onto the middle of <paramref name="target"/> and clicks, a few frames for each step.</summary>

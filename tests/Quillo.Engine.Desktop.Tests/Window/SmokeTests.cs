@@ -29,8 +29,9 @@ public sealed class SmokeTests(WindowFixture window)
         var path = Path.Combine(AppContext.BaseDirectory, "smoke.png");
         File.Delete(path);
 
-        window.Host.RequestScreenshot(path);
+        _ = window.Host.RequestScreenshot(path);
         window.Host.RunFrame();
+        window.Host.WaitForScreenshots();
         var shot = Texture2D.LoadPng(File.ReadAllBytes(path));
 
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (shot.Width, shot.Height));
@@ -46,6 +47,22 @@ public sealed class SmokeTests(WindowFixture window)
         Assert.Equal(0, CountLit(shot, new PixelRect(0, 160, 640, 35)));
         Assert.Equal(Color32.Black, shot.GetPixel32(600, 100));
         Assert.Equal(Color32.Black, shot.GetPixel32(20, 20));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_its_task_and_the_wait_not_the_frame()
+    {
+        window.World.Scenes.Register(SceneName, Build);
+        window.World.Scenes.LoadImmediately(SceneName);
+        var notAFolder = Path.Combine(AppContext.BaseDirectory, "smoke-not-a-folder");
+        File.WriteAllText(notAFolder, "a file where the screenshot's folder would be");
+
+        var saved = window.Host.RequestScreenshot(Path.Combine(notAFolder, "smoke.png"));
+        window.Host.RunFrame();
+
+        Assert.Throws<IOException>(window.Host.WaitForScreenshots);
+        Assert.True(saved.IsFaulted);
+        window.Host.RunFrame();
     }
 
     [Fact]
