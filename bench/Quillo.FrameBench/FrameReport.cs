@@ -45,6 +45,17 @@ public static class FrameReport
         }
     }
 
+    /// <summary>The types behind the frame thread's allocation ticks, per panel on top, over frames within budget.</summary>
+    public static void WriteAllocations(IReadOnlyList<BenchFrame> frames, AllocWatch allocations)
+    {
+        var ticks = allocations.Ticks.Where(t => t.Thread == Environment.ProcessId).ToList();
+        foreach (var panel in frames.Where(f => f.Milliseconds <= BudgetMilliseconds).GroupBy(f => f.TopPanel))
+        {
+            var types = ticks.Where(t => panel.Any(f => t.At >= f.Began && t.At <= f.Ended)).GroupBy(t => t.Type).OrderByDescending(g => g.Count()).Take(12);
+            Console.WriteLine($"{panel.Key}: " + string.Join(", ", types.Select(g => $"{g.Key} ×{g.Count()}")));
+        }
+    }
+
     public static double Percentile(IEnumerable<double> values, double fraction)
     {
         var sorted = values.Order().ToList();

@@ -16,6 +16,7 @@ const int WarmUpFrames = 120;
 const int MeasuredFrames = 600;
 
 using var jit = Environment.GetEnvironmentVariable("QUILLO_BENCH_JIT") == "1" ? new JitWatch() : null;
+using var allocs = Environment.GetEnvironmentVariable("QUILLO_BENCH_ALLOC") == "1" ? new AllocWatch() : null;
 var content = ContentLocator.Locate();
 // The window's line for each frame over budget (its phases, JIT time, glyphs, uploads) names what made it slow.
 using var loggers = LoggerFactory.Create(logging => logging
@@ -36,6 +37,11 @@ if (args.Length > 0)
         if (jit is not null)
         {
             FrameReport.WriteJit(walk, jit);
+        }
+
+        if (allocs is not null)
+        {
+            FrameReport.WriteAllocations(walk, allocs);
         }
 
         return;

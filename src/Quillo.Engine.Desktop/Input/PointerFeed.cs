@@ -16,8 +16,10 @@ internal sealed class PointerFeed(PointerInput input)
     public void Feed(IReadOnlyList<PointerSample> samples)
     {
         _seen.Clear();
-        foreach (var sample in samples)
+        // By index and without LINQ: the feed runs every frame and should allocate nothing.
+        for (var i = 0; i < samples.Count; i++)
         {
+            var sample = samples[i];
             _seen.Add(sample.Id);
             var wasDown = _down.ContainsKey(sample.Id);
             if (sample.IsDown && !wasDown)
@@ -41,7 +43,14 @@ internal sealed class PointerFeed(PointerInput input)
         }
 
         _gone.Clear();
-        _gone.AddRange(_down.Keys.Where(id => !_seen.Contains(id)));
+        foreach (var id in _down.Keys)
+        {
+            if (!_seen.Contains(id))
+            {
+                _gone.Add(id);
+            }
+        }
+
         foreach (var id in _gone)
         {
             input.Release(id, _down[id]);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Layout;
 
@@ -21,7 +22,8 @@ internal sealed class QuadBatch
 
     public int Count => _quads.Count;
 
-    public IReadOnlyList<(Quad Quad, Color32 Tint, Rect Bounds)> Quads => _quads;
+    /// <summary>The quads in order; a span, so painting them every frame allocates no enumerator.</summary>
+    public ReadOnlySpan<(Quad Quad, Color32 Tint, Rect Bounds)> Quads => CollectionsMarshal.AsSpan(_quads);
 
     public void Reset(uint textureId, Rect? clip)
     {

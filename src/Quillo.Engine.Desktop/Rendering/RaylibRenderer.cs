@@ -43,8 +43,11 @@ public sealed class RaylibRenderer : IDisposable
         _painter.BeginFrame(width, height);
         Raylib.ClearBackground(ToRaylib(list.Background.ToColor32()));
         var screen = new Rect(0, 0, width, height);
-        foreach (var command in list.Commands)
+        // By index: a foreach over the list's interface would box an enumerator every frame.
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (!MayShow(command, screen))
             {
                 continue;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quillo.Engine.Desktop.Rendering;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.UI;
@@ -159,13 +161,22 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
         var scale = exactBox / boxHeight;
         var rasterWrap = float.IsFinite(wrapWidth) ? wrapWidth / scale : float.PositiveInfinity;
         var key = (text, boxHeight, float.IsFinite(rasterWrap) ? (int)MathF.Round(rasterWrap) : -1, lineSpacing);
-        if (!_layouts.TryGetValue(key, out var cached))
+        ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(_layouts, key);
+        if (!Unsafe.IsNullRef(ref known))
         {
-            var lineHeight = (float)(boxHeight * lineSpacing * _face.Metrics.LineHeightInEm / _face.Metrics.BoxHeightInEm);
-            cached = (TextLayout.Build(text, codepoint => _atlas.Get(codepoint, boxHeight).Advance, lineHeight, rasterWrap), _frame);
+            known.Frame = _frame;
+            return (known.Layout, scale);
         }
 
-        _layouts[key] = (cached.Layout, _frame);
-        return (cached.Layout, scale);
+        var layout = BuildLayout(text, boxHeight, lineSpacing, rasterWrap);
+        _layouts[key] = (layout, _frame);
+        return (layout, scale);
+    }
+
+    // Apart from the lookup, so that a text already laid out costs no closure over its size.
+    private TextLayout BuildLayout(string text, int boxHeight, float lineSpacing, float rasterWrap)
+    {
+        var lineHeight = (float)(boxHeight * lineSpacing * _face.Metrics.LineHeightInEm / _face.Metrics.BoxHeightInEm);
+        return TextLayout.Build(text, codepoint => _atlas.Get(codepoint, boxHeight).Advance, lineHeight, rasterWrap);
     }
 }

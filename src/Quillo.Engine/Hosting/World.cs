@@ -30,6 +30,7 @@ public sealed class World
     private static readonly AsyncLocal<World?> CurrentWorld = new();
 
     private readonly List<IEngineSystem> _systems = [];
+    private IEngineSystem[] _systemsSnapshot = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<ICurrentWorldService> _currentWorldServices = [];
     private double _fixedAccumulator;
@@ -238,7 +239,7 @@ public sealed class World
         Time.BeginFrame(realSeconds);
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
-        foreach (var system in _systems.ToList())
+        foreach (var system in SystemsSnapshot())
         {
             system.OnDispatchInput();
         }
@@ -247,17 +248,28 @@ public sealed class World
         GameTimers.RunDue();
         RealTimers.RunDue();
         Coroutines.Advance();
-        foreach (var system in _systems.ToList())
+        foreach (var system in SystemsSnapshot())
         {
             system.OnLateAdvance();
         }
 
         Lifecycle.CommitDestroys();
         Scenes.CommitPendingLoad();
-        foreach (var system in _systems.ToList())
+        foreach (var system in SystemsSnapshot())
         {
             system.OnFrameCommitted();
         }
+    }
+
+    // The systems as the frame began a stage: one added meanwhile waits for the next stage. Kept while the list stays as it is.
+    private IEngineSystem[] SystemsSnapshot()
+    {
+        if (_systemsSnapshot.Length != _systems.Count)
+        {
+            _systemsSnapshot = [.. _systems];
+        }
+
+        return _systemsSnapshot;
     }
 
     private void NotifyCurrentWorldServices(bool entered)
@@ -283,7 +295,7 @@ public sealed class World
         while (_fixedAccumulator >= step - 1e-9)
         {
             _fixedAccumulator -= step;
-            foreach (var system in _systems.ToList())
+            foreach (var system in SystemsSnapshot())
             {
                 system.OnFixedStep(step);
             }

@@ -19,6 +19,7 @@ namespace Quillo.Engine.Input;
 public sealed class EventSystem : IEngineSystem
 {
     private readonly Dictionary<int, PointerEventData> _pointers = [];
+    private readonly List<PointerEventData> _stillPointers = [];
     private readonly List<PointerEvent> _frameEvents = [];
     private readonly List<Key> _frameKeys = [];
     private readonly HashSet<int> _movedThisFrame = [];
@@ -110,11 +111,13 @@ public sealed class EventSystem : IEngineSystem
         if (version != _hoverLayoutVersion)
         {
             // Widgets moved under still pointers: enter and exit as if they had moved.
-            foreach (var data in _pointers.Values.ToList())
+            _stillPointers.Clear();
+            _stillPointers.AddRange(_pointers.Values);
+            foreach (var data in _stillPointers)
             {
                 if (!_movedThisFrame.Contains(data.PointerId))
                 {
-                    Guard(() => Hover(data, Raycast(data.Position)), ref failure);
+                    HoverStill(data, ref failure);
                 }
             }
 
@@ -124,6 +127,20 @@ public sealed class EventSystem : IEngineSystem
         if (failure is not null)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        }
+    }
+
+    // Guarded like every pointer step, without a closure: widgets move under a still pointer on most frames of an animation.
+    private void HoverStill(PointerEventData data, ref Exception? failure)
+    {
+        try
+        {
+            Hover(data, Raycast(data.Position));
+        }
+        catch (Exception e)
+        {
+            _logger.LogError(e, "A pointer handler failed");
+            failure ??= e;
         }
     }
 
@@ -296,6 +313,12 @@ public sealed class EventSystem : IEngineSystem
             return;
         }
 
+        MoveHover(data, newTarget);
+    }
+
+    // Apart from the check above, which most frames end with: the handlers' closure over the pointer is made only here.
+    private static void MoveHover(PointerEventData data, GameObject? newTarget)
+    {
         if (newTarget is null || data.PointerEnter is null)
         {
             foreach (var left in data.Hovered.ToList())

@@ -12,6 +12,7 @@ public sealed class InputService
     public const string Fire1 = "Fire1";
 
     private readonly Dictionary<int, ButtonState> _mouseButtons = [];
+    private readonly List<int> _buttonKeys = [];
     private readonly List<Touch> _touches = [];
     private readonly HashSet<Key> _keysDown = [];
     private ButtonState _primary;
@@ -52,13 +53,16 @@ public sealed class InputService
     internal void BeginFrame(IReadOnlyList<PointerEvent> events, IReadOnlyList<Key>? keys = null)
     {
         _keysDown.Clear();
-        if (keys is not null)
+        for (var i = 0; i < (keys?.Count ?? 0); i++)
         {
-            _keysDown.UnionWith(keys);
+            _keysDown.Add(keys![i]);
         }
 
         MouseScrollDelta = Vector2.Zero;
-        foreach (var key in _mouseButtons.Keys.ToList())
+        // Into a kept list rather than a new copy of the keys: this runs every frame.
+        _buttonKeys.Clear();
+        _buttonKeys.AddRange(_mouseButtons.Keys);
+        foreach (var key in _buttonKeys)
         {
             _mouseButtons[key] = _mouseButtons[key].NextFrame();
         }
@@ -70,8 +74,9 @@ public sealed class InputService
             _touches[i] = _touches[i] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
         }
 
-        foreach (var e in events)
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             MousePosition = new Vector3(e.Position, 0);
             if (e.Kind == PointerEventKind.Scroll)
             {

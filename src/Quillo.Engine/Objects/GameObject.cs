@@ -13,6 +13,8 @@ public sealed class GameObject
 
     private readonly List<GameObject> _children = [];
     private readonly List<Component> _components = [];
+    private ListView<GameObject>? _childrenView;
+    private ListView<Component>? _componentsView;
     private bool _activeSelf = true;
 
     internal GameObject(World world, string name)
@@ -35,9 +37,9 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => _children;
+    public ListView<GameObject> Children => _childrenView ??= new ListView<GameObject>(_children);
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => _componentsView ??= new ListView<Component>(_components);
 
     public int ChildCount => _children.Count;
 

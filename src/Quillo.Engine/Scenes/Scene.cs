@@ -9,9 +9,11 @@ public sealed class Scene
 
     public string Name { get; }
 
+    private ListView<GameObject>? _roots;
+
     internal List<GameObject> RootList { get; } = [];
 
-    public IReadOnlyList<GameObject> Roots => RootList;
+    public ListView<GameObject> Roots => _roots ??= new ListView<GameObject>(RootList);
 
     public bool IsLoaded { get; internal set; } = true;
 

@@ -11,11 +11,13 @@ public sealed class SceneManager(World world)
 {
     private readonly Dictionary<string, Action<World>> _definitions = new(StringComparer.Ordinal);
     private readonly List<GameObject> _keptRoots = [];
+    private ListView<GameObject> _rootsSnapshot = new([]);
+    private ListView<GameObject>? _keptRootsView;
     private string? _pendingLoad;
 
     public Scene Active { get; private set; } = new("Untitled");
 
-    public IReadOnlyList<GameObject> KeptRoots => _keptRoots;
+    public ListView<GameObject> KeptRoots => _keptRootsView ??= new ListView<GameObject>(_keptRoots);
 
     public string? PendingLoad => _pendingLoad;
 
@@ -86,8 +88,39 @@ public sealed class SceneManager(World world)
         world.Layout.TreeChanged();
     }
 
-    /// <summary>Kept roots first, then the active scene's roots.</summary>
-    public IEnumerable<GameObject> AllRoots() => _keptRoots.Concat(Active.RootList).ToList();
+    /// <summary>
+    /// Kept roots first, then the active scene's roots: a snapshot that later tree changes leave alone. The same
+    /// snapshot is handed out while the roots stay the same, so the walks of every frame allocate nothing.
+    /// </summary>
+    public ListView<GameObject> AllRoots()
+    {
+        if (!SnapshotHoldsTheRoots())
+        {
+            _rootsSnapshot = new ListView<GameObject>([.. _keptRoots, .. Active.RootList]);
+        }
+
+        return _rootsSnapshot;
+    }
+
+    private bool SnapshotHoldsTheRoots()
+    {
+        var roots = Active.RootList;
+        if (_rootsSnapshot.Count != _keptRoots.Count + roots.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _rootsSnapshot.Count; i++)
+        {
+            var root = i < _keptRoots.Count ? _keptRoots[i] : roots[i - _keptRoots.Count];
+            if (!ReferenceEquals(root, _rootsSnapshot[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     internal void AddRoot(GameObject obj)
     {

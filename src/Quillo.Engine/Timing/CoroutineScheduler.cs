@@ -7,6 +7,7 @@ namespace Quillo.Engine.Timing;
 public sealed class CoroutineScheduler(GameTime time)
 {
     private readonly List<Coroutine> _running = [];
+    private List<Coroutine>? _stepping = [];
 
     public int RunningCount => _running.Count(c => c.IsRunning);
 
@@ -32,7 +33,16 @@ public sealed class CoroutineScheduler(GameTime time)
 
     public void Advance()
     {
-        foreach (var coroutine in _running.ToList())
+        if (_running.Count == 0)
+        {
+            return;
+        }
+
+        // A step may start or stop coroutines: the frame walks a copy, kept from frame to frame unless a step advances again.
+        var stepping = _stepping is { Count: 0 } reused ? reused : [];
+        _stepping = null;
+        stepping.AddRange(_running);
+        foreach (var coroutine in stepping)
         {
             if (!coroutine.IsRunning)
             {
@@ -60,5 +70,7 @@ public sealed class CoroutineScheduler(GameTime time)
         }
 
         _running.RemoveAll(c => !c.IsRunning);
+        stepping.Clear();
+        _stepping = stepping;
     }
 }

@@ -29,6 +29,15 @@ public sealed class TimerScheduler(IClock clock)
     public void RunDue()
     {
         var now = Clock.Now + Coroutine.TimeTolerance;
+        if (AnyToRunOrDrop(now))
+        {
+            RunDue(now);
+        }
+    }
+
+    // Apart from the check, which most frames end with: the lambdas' closure over the time is made only here.
+    private void RunDue(double now)
+    {
         var due = _timers.Where(t => t.IsPending && t.DueAt <= now)
             .OrderBy(t => t.DueAt).ThenBy(t => t.Order).ToList();
         _timers.RemoveAll(t => !t.IsPending || t.DueAt <= now);
@@ -40,5 +49,19 @@ public sealed class TimerScheduler(IClock clock)
                 timer.Action();
             }
         }
+    }
+
+    // Most frames have nothing due; finding that out allocates nothing.
+    private bool AnyToRunOrDrop(double now)
+    {
+        foreach (var timer in _timers)
+        {
+            if (!timer.IsPending || timer.DueAt <= now)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -25,7 +25,7 @@ public sealed class HXPanel : ColouringPanel
     public override ColouringBoard Board => _board;
 
     /// <summary>The four widgets whose colours the quarters expect: upper right, upper left, lower left, lower right.</summary>
-    public IEnumerable<GameObject> AreaWidgets => GameObject.Find(AreasPath)?.Children ?? [];
+    public IEnumerable<GameObject> AreaWidgets => GameObject.Find(AreasPath) is { } areas ? areas.Children : [];
 
     /// <summary>The legend entries, in the order they stand.</summary>
     public IEnumerable<TargetDrawing> Legend =>
