@@ -28,12 +28,16 @@ public sealed class LoadOptions
     /// <summary>Connections that send half a request and wait, held open during the run.</summary>
     public int Hold { get; private set; }
 
+    /// <summary>Serve the fixed-reply floor on this port instead of sending load.</summary>
+    public int? Floor { get; private set; }
+
     /// <summary>Process whose resident memory is sampled during the run.</summary>
     public int? ServerPid { get; private set; }
 
     public const string Usage =
         "usage: Quillo.LoadGenerator [--host ADDR] [--port N | --targets ADDR:PORT,ADDR:PORT...] [--clients N] [--seconds S] [--mix version|signin|level|mixed]\n" +
-        "                            [--accounts N] [--embedded [--content DIR]] [--hold N] [--server-pid PID]";
+        "                            [--accounts N] [--embedded [--content DIR]] [--hold N] [--server-pid PID]\n" +
+        "       Quillo.LoadGenerator --floor PORT [--host ADDR]   (serve the fixed-reply floor)";
 
     public static LoadOptions Parse(string[] args)
     {
@@ -53,6 +57,7 @@ public sealed class LoadOptions
                 case "--embedded": options.Embedded = true; break;
                 case "--content": options.Content = Next(); break;
                 case "--hold": options.Hold = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--floor": options.Floor = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--server-pid": options.ServerPid = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }

@@ -22,8 +22,6 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
         var accounts = await PrepareAccountsAsync().ConfigureAwait(false);
         var version = WireClient.Pack(GameLoger.CreateSend_C(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null));
         var signIns = accounts.Select(key => WireClient.Pack(GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = key }, null, null, null))).ToArray();
-        var results = accounts.Select(key => WireClient.Pack(GameLoger.CreateSend_C(
-            WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo { platform = 1, userID = key }, new SingleLevelInfo { levelGrade = 1, NumberErrors = 0, TrophyLevel = 1 }, null, null))).ToArray();
 
         var recorders = Enum.GetValues<RequestMix>().Where(kind => kind != RequestMix.Mixed)
             .ToDictionary(kind => kind, _ => Enumerable.Range(0, options.Clients).Select(_ => new LatencyRecorder()).ToArray());
@@ -48,7 +46,7 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
                 {
                     RequestMix.Version => version,
                     RequestMix.Signin => signIns[account],
-                    _ => results[account],
+                    _ => Replay(accounts[account], (index * 1_000_000) + sent),
                 };
                 var recorder = recorders[kind][index];
                 var start = Stopwatch.GetTimestamp();
@@ -93,6 +91,18 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
 
         return failures == 0 ? 0 : 2;
     }
+
+    /// <summary>
+    /// A replay of level 1 that claims the gold the game would count by then: each is a new request, since the
+    /// server answers a request it has already applied without writing anything.
+    /// </summary>
+    private static byte[] Replay(string key, int claimedGold) => WireClient.Pack(GameLoger.CreateSend_C(
+        WireModel.LevelResult,
+        RequestOperate.LevelResult,
+        new UserInfo { platform = 1, userID = key, goldValue = claimedGold },
+        new SingleLevelInfo { levelGrade = 1, NumberErrors = 0, TrophyLevel = 1 },
+        null,
+        null));
 
     private RequestMix Pick(Random random)
     {

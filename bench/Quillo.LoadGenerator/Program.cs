@@ -23,6 +23,14 @@ public static class Program
             return 1;
         }
 
+        if (options.Floor is { } floorPort)
+        {
+            using var stop = new CancellationTokenSource();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+            await new FixedReplyFloor(new IPEndPoint(IPAddress.Parse(options.Host), floorPort)).RunAsync(stop.Token);
+            return 0;
+        }
+
         ThreadPool.SetMinThreads(Math.Max(options.Clients, Environment.ProcessorCount), Environment.ProcessorCount);
         if (!options.Embedded)
         {

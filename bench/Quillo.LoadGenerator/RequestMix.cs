@@ -8,7 +8,7 @@ public enum RequestMix
     /// <summary>Sign-ins with a saved account key: database reads.</summary>
     Signin,
 
-    /// <summary>Level results (replays): one durable write each.</summary>
+    /// <summary>Level results (replays, each a new request): one durable write each.</summary>
     Level,
 
     /// <summary>40 % version queries, 30 % sign-ins, 30 % level results.</summary>

@@ -36,12 +36,13 @@ internal abstract class AppliedOnceHandler(ServerContext context) : AccountReque
                     session.ForgetAppliedRequests(now - window);
                 }
 
-                if (session.FindAccountByKey(key.Hash) is not { } account)
+                if (session.FindAccountByKeyWithAppliedReply(key.Hash, fingerprint, now - window) is not { } found)
                 {
                     return HandlerReply.Refuse("unknown account");
                 }
 
-                if (session.FindAppliedReply(account.Id, fingerprint, now - window) is { } earlier)
+                var (account, earlier) = found;
+                if (earlier is not null)
                 {
                     return HandlerReply.Ok(Replayed(earlier, key));
                 }

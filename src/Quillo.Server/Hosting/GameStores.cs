@@ -21,6 +21,6 @@ public static class GameStores
         }
 
         var path = options.ResolveDatabasePath();
-        return (SqliteGameStore.Open(path, options.MaxWritesPerCommit, logger), path);
+        return (SqliteGameStore.Open(path, options.MaxWritesPerCommit, logger, options.SyncEveryCommit), path);
     }
 }

@@ -44,6 +44,12 @@ public sealed class ServerOptions
     public int MaxWritesPerCommit { get; set; } = 64;
 
     /// <summary>
+    /// SQLite only: wait for the disk at every commit, so that acknowledged writes survive a power cut and not only a
+    /// killed server. Off, the log is synced at checkpoints.
+    /// </summary>
+    public bool SyncEveryCommit { get; set; }
+
+    /// <summary>
     /// How long a request that changed an account is remembered: the same text sent again within it, by a client
     /// that lost the reply, gets the first reply and changes nothing.
     /// </summary>

@@ -62,8 +62,11 @@ public interface IStoreSession
     /// </summary>
     void DeleteAccount(long accountId);
 
-    /// <summary>The reply kept for a request of the account applied at or after <paramref name="notBefore"/>; null when none is.</summary>
-    string? FindAppliedReply(long accountId, string fingerprint, long notBefore);
+    /// <summary>
+    /// The account a key opens, read with the reply kept for the request of that account whose fingerprint is given if it
+    /// was applied at or after <paramref name="notBefore"/>; null when the key opens no account.
+    /// </summary>
+    (StoredAccount Account, string? AppliedReply)? FindAccountByKeyWithAppliedReply(string keyHash, string fingerprint, long notBefore);
 
     /// <summary>Keeps an applied request's reply, in place of an older one of the same request.</summary>
     void RememberApplied(long accountId, string fingerprint, string reply, long appliedAt);

@@ -22,6 +22,7 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     private readonly string[] _accountByKey;
     private readonly string[] _accountByIdentity;
     private readonly string[] _accountById;
+    private readonly string _accountByKeyWithReply;
 
     /// <param name="connection">An open connection the session owns from now on.</param>
     /// <param name="accountLock">
@@ -35,6 +36,12 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
             $"SELECT {AccountColumns} FROM account_keys k JOIN accounts a ON a.id = k.account_id WHERE k.key_hash = @key", accountLock);
         _accountByIdentity = Variants($"SELECT {AccountColumns} FROM accounts a WHERE a.identity_hash = @identity", accountLock);
         _accountById = Variants($"SELECT {AccountColumns} FROM accounts a WHERE a.id = @account", accountLock);
+        _accountByKeyWithReply =
+            $"""
+            SELECT {AccountColumns}, r.reply FROM account_keys k JOIN accounts a ON a.id = k.account_id
+            LEFT JOIN applied_requests r ON r.account_id = a.id AND r.fingerprint = @fingerprint AND r.applied_at >= @since
+            WHERE k.key_hash = @key
+            """;
     }
 
     public DbConnection Connection { get; }
@@ -320,6 +327,9 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
         Connection.Dispose();
     }
 
+    /// <summary>Runs a statement without parameters, such as a savepoint, kept prepared like the rest.</summary>
+    public void Execute(string sql) => Command(sql).ExecuteNonQuery();
+
     private DbCommand Command(string sql)
     {
         if (!_commands.TryGetValue(sql, out var command))
@@ -333,7 +343,29 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
         return command;
     }
 
-    public string? FindAppliedReply(long accountId, string fingerprint, long notBefore)
+    public (StoredAccount Account, string? AppliedReply)? FindAccountByKeyWithAppliedReply(string keyHash, string fingerprint, long notBefore)
+    {
+        if (LocksAccounts && _accountByKey.Length > 1)
+        {
+            // A statement that waited for the account's lock sees its other tables as they were when it began, so the
+            // request that held the lock would look unapplied: the applied request is read once the lock is held.
+            return FindAccountByKey(keyHash) is { } locked ? (locked, FindAppliedReply(locked.Id, fingerprint, notBefore)) : null;
+        }
+
+        var command = Command(_accountByKeyWithReply);
+        Set(command, "@key", keyHash);
+        Set(command, "@fingerprint", fingerprint);
+        Set(command, "@since", notBefore);
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        return (ReadAccount(reader), reader.IsDBNull(6) ? null : reader.GetString(6));
+    }
+
+    private string? FindAppliedReply(long accountId, string fingerprint, long notBefore)
     {
         var command = Command(
             "SELECT reply FROM applied_requests WHERE account_id = @account AND fingerprint = @fingerprint AND applied_at >= @since");
@@ -393,19 +425,17 @@ internal sealed class SqlStoreSession : IStoreSession, IDisposable
     private static StoredAccount? ReadAccount(DbCommand command)
     {
         using var reader = command.ExecuteReader();
-        if (!reader.Read())
-        {
-            return null;
-        }
+        return reader.Read() ? ReadAccount(reader) : null;
+    }
 
-        return new StoredAccount(
+    private static StoredAccount ReadAccount(DbDataReader reader) =>
+        new(
             reader.GetInt64(0),
             reader.GetInt32(1),
             reader.IsDBNull(2) ? null : reader.GetString(2),
             reader.IsDBNull(3) ? null : reader.GetString(3),
             reader.GetInt32(4),
             reader.GetInt32(5));
-    }
 
     private static StoredLevelRecord ReadLevel(DbDataReader reader) =>
         new(reader.GetInt64(0), reader.GetInt64(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4));

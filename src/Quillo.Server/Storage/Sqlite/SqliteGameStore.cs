@@ -13,6 +13,7 @@ public sealed partial class SqliteGameStore : IGameStore
     private readonly string _connectionString;
     private readonly SqlStoreSession _writerSession;
     private readonly SqliteWriteQueue _writer;
+    private readonly SqliteCheckpointer _checkpointer;
     private readonly ConcurrentBag<SqlStoreSession> _readers = [];
     private readonly int _maxIdleReaders;
     private int _disposed;
@@ -22,13 +23,19 @@ public sealed partial class SqliteGameStore : IGameStore
         _connectionString = connectionString;
         _writerSession = writerSession;
         _writer = new SqliteWriteQueue(writerSession, maxBatch, logger);
+        _checkpointer = new SqliteCheckpointer(connectionString, logger);
         // Enough for every pool thread that may read at once: opening and closing connections under load
         // churns native memory far more than keeping a few idle ones does.
         _maxIdleReaders = Math.Max(16, 4 * Environment.ProcessorCount);
     }
 
     /// <summary>Opens (or creates) the database file and migrates its schema to the current version.</summary>
-    public static SqliteGameStore Open(string databasePath, int maxWritesPerCommit, ILogger logger)
+    /// <param name="syncEveryCommit">
+    /// Whether each commit waits for the disk. Without it a commit reaches the operating system before its reply
+    /// goes out, so it survives the server being killed, and the log is synced at each checkpoint; with it a
+    /// commit also survives a power cut, at one disk sync per shared commit.
+    /// </param>
+    public static SqliteGameStore Open(string databasePath, int maxWritesPerCommit, ILogger logger, bool syncEveryCommit = false)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (!string.IsNullOrEmpty(directory))
@@ -49,10 +56,9 @@ public sealed partial class SqliteGameStore : IGameStore
         try
         {
             connection.Open();
-            // FULL makes every commit reach the disk before its reply is sent: gold, VIP and payments must
-            // survive a power cut, and grouped commits keep the cost of that sync low.
             Pragma(connection, "PRAGMA journal_mode = WAL");
-            Pragma(connection, "PRAGMA synchronous = FULL");
+            Pragma(connection, syncEveryCommit ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
+            Pragma(connection, "PRAGMA wal_autocheckpoint = 0");
             Pragma(connection, "PRAGMA foreign_keys = ON");
             var found = SqliteSchema.Migrate(connection);
             if (found != SqliteSchema.CurrentVersion)
@@ -110,6 +116,7 @@ public sealed partial class SqliteGameStore : IGameStore
         }
 
         await _writer.DisposeAsync().ConfigureAwait(false);
+        await _checkpointer.DisposeAsync().ConfigureAwait(false);
         while (_readers.TryTake(out var reader))
         {
             reader.Dispose();

@@ -1,38 +1,59 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Quillo.Server.Storage.Sqlite;
 
 /// <summary>
-/// The one writer of the database. Jobs that arrive together share one commit (and so one sync to
-/// disk); each job runs inside its own savepoint, so a job that fails leaves no trace and never
-/// takes the others with it. A job's task completes only after its commit is durable.
+/// The one writer of the database. Jobs that arrive together share one commit; each job of a shared commit runs
+/// inside its own savepoint, so a job that fails leaves no trace and never takes the others with it. A job's task
+/// completes only after its commit. A write that finds the writer idle commits at once on its own thread, with
+/// whatever else is waiting, and goes on to its reply without a hand-over; writes that keep coming meanwhile are
+/// committed together by the writer thread.
 /// </summary>
 internal sealed partial class SqliteWriteQueue : IAsyncDisposable
 {
-    private readonly Channel<StoreJob> _jobs =
-        Channel.CreateUnbounded<StoreJob>(new UnboundedChannelOptions { SingleReader = true });
+    private const int ExtraCommitsOnAWritesThread = 3;
 
+    private readonly ConcurrentQueue<StoreJob> _jobs = new();
+    private readonly SemaphoreSlim _wake = new(0);
+    private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly SqlStoreSession _session;
     private readonly int _maxBatch;
     private readonly ILogger _logger;
-    private readonly Task _loop;
+    private readonly List<StoreJob> _batch;
+    private readonly List<StoreJob> _succeeded;
+
+    // 1 while a thread runs commits: the writer thread, or a write that found it idle. Only that thread touches the session.
+    private int _committing;
+    private volatile bool _closing;
 
     public SqliteWriteQueue(SqlStoreSession session, int maxBatch, ILogger logger)
     {
         _session = session;
         _maxBatch = Math.Max(1, maxBatch);
         _logger = logger;
-        _loop = Task.Run(RunAsync);
+        _batch = new List<StoreJob>(_maxBatch);
+        _succeeded = new List<StoreJob>(_maxBatch);
+        new Thread(RunWriter) { IsBackground = true, Name = "SQLite writer" }.Start();
     }
 
     public Task<T> EnqueueAsync<T>(Func<IStoreSession, T> work)
     {
+        ObjectDisposedException.ThrowIf(_closing, this);
         var job = new StoreJobOf<T>(work);
-        if (!_jobs.Writer.TryWrite(job))
+        _jobs.Enqueue(job);
+        if (Interlocked.CompareExchange(ref _committing, 1, 0) == 0)
         {
-            throw new ObjectDisposedException(nameof(SqliteWriteQueue), "The store is closed.");
+            // Nobody is committing: commit what waits, this job with it, here and now, and what comes in
+            // meanwhile for a few commits more, as this thread is running and the writer thread may wait for a core.
+            CommitWaiting();
+            for (var more = 0; more < ExtraCommitsOnAWritesThread && !_jobs.IsEmpty; more++)
+            {
+                CommitWaiting();
+            }
+
+            Release();
         }
 
         return job.Task;
@@ -40,25 +61,70 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _jobs.Writer.TryComplete();
-        await _loop.ConfigureAwait(false);
+        _closing = true;
+        _wake.Release();
+        // The semaphore is left undisposed: a write finishing its commit may still signal it.
+        await _finished.Task.ConfigureAwait(false);
     }
 
-    private async Task RunAsync()
+    private void RunWriter()
     {
-        var batch = new List<StoreJob>(_maxBatch);
-        var succeeded = new List<StoreJob>(_maxBatch);
-        while (await _jobs.Reader.WaitToReadAsync().ConfigureAwait(false))
+        try
         {
-            while (batch.Count < _maxBatch && _jobs.Reader.TryRead(out var job))
+            while (true)
             {
-                batch.Add(job);
-            }
+                _wake.Wait();
+                while (Interlocked.CompareExchange(ref _committing, 1, 0) == 0)
+                {
+                    while (!_jobs.IsEmpty)
+                    {
+                        CommitWaiting();
+                    }
 
-            RunBatch(batch, succeeded);
-            batch.Clear();
-            succeeded.Clear();
+                    // A full fence: the look at the queue must not move before the release.
+                    Interlocked.Exchange(ref _committing, 0);
+                    if (_jobs.IsEmpty)
+                    {
+                        break;
+                    }
+                }
+
+                if (_closing && _jobs.IsEmpty && Volatile.Read(ref _committing) == 0)
+                {
+                    return;
+                }
+            }
         }
+        finally
+        {
+            _finished.TrySetResult();
+        }
+    }
+
+    /// <summary>Ends a commit on a write's own thread; jobs that came in meanwhile go to the writer thread.</summary>
+    private void Release()
+    {
+        Interlocked.Exchange(ref _committing, 0);
+        if (!_jobs.IsEmpty || _closing)
+        {
+            _wake.Release();
+        }
+    }
+
+    private void CommitWaiting()
+    {
+        while (_batch.Count < _maxBatch && _jobs.TryDequeue(out var job))
+        {
+            _batch.Add(job);
+        }
+
+        if (_batch.Count > 0)
+        {
+            RunBatch(_batch, _succeeded);
+        }
+
+        _batch.Clear();
+        _succeeded.Clear();
     }
 
     private void RunBatch(List<StoreJob> batch, List<StoreJob> succeeded)
@@ -67,29 +133,26 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
         {
             using var transaction = _session.Connection.BeginTransaction();
             _session.Transaction = transaction;
-            foreach (var job in batch)
+            if (batch.Count == 1)
             {
-                transaction.Save("request");
-                try
-                {
-                    job.Execute(_session);
-                    transaction.Release("request");
-                    succeeded.Add(job);
-                }
-                catch (Exception error) when (error is not SqliteException { SqliteErrorCode: 10 or 11 or 13 })
-                {
-                    // An I/O, corruption or disk-full error poisons the whole transaction; anything else is this job's own.
-                    transaction.Rollback("request");
-                    transaction.Release("request");
-                    job.Fail(error);
-                }
+                // Alone in its commit, a job that fails simply rolls the whole transaction back.
+                batch[0].Execute(_session);
+                succeeded.Add(batch[0]);
+            }
+            else
+            {
+                RunShared(batch, succeeded);
             }
 
             transaction.Commit();
         }
         catch (Exception error)
         {
-            LogBatchFailed(_logger, batch.Count, error);
+            if (batch.Count > 1 || error is SqliteException { SqliteErrorCode: 10 or 11 or 13 })
+            {
+                LogBatchFailed(_logger, batch.Count, error);
+            }
+
             succeeded.Clear();
             foreach (var job in batch)
             {
@@ -104,6 +167,27 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
         foreach (var job in succeeded)
         {
             job.Complete();
+        }
+    }
+
+    private void RunShared(List<StoreJob> batch, List<StoreJob> succeeded)
+    {
+        foreach (var job in batch)
+        {
+            _session.Execute("SAVEPOINT request");
+            try
+            {
+                job.Execute(_session);
+                _session.Execute("RELEASE request");
+                succeeded.Add(job);
+            }
+            catch (Exception error) when (error is not SqliteException { SqliteErrorCode: 10 or 11 or 13 })
+            {
+                // An I/O, corruption or disk-full error poisons the whole transaction; anything else is this job's own.
+                _session.Execute("ROLLBACK TO request");
+                _session.Execute("RELEASE request");
+                job.Fail(error);
+            }
         }
     }
 
