@@ -59,6 +59,30 @@ public sealed class CourseRulesTests
         Assert.Equal(("QZTB", "QZTB"), (course[0].Kind, course[1].Kind));
     }
 
+    [Fact]
+    public void The_builder_refuses_the_shipped_sources_with_a_course_that_breaks_a_rule()
+    {
+        var sources = Directory.CreateTempSubdirectory("quillo-sources-").FullName;
+        try
+        {
+            var shipped = Path.Combine(Support.ContentFolder.Root, "..", "tools", "ContentBuilder", "sources");
+            foreach (var file in Directory.GetFiles(shipped))
+                File.Copy(file, Path.Combine(sources, Path.GetFileName(file)));
+            var lines = File.ReadAllLines(Path.Combine(sources, LevelPlan.FileName)).ToList();
+            var second = lines.FindIndex(l => l.StartsWith("2\t", StringComparison.Ordinal));
+            lines[second] = "2\tQZTB\t思维能力\t1";
+            File.WriteAllLines(Path.Combine(sources, LevelPlan.FileName), lines);
+
+            var fault = Assert.Throws<BuildException>(() => Quillo.ContentBuilder.Catalogue.ContentCatalogue.Load(sources, new ProgressLog(TextWriter.Null)));
+
+            Assert.Contains("level 2: QZTB comes twice in a row (after level 1)", fault.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(sources, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("0\tQZTB\t思维能力\t0\n2\tQZTB\t思维能力\t1\n", "level 1 is missing")]
     [InlineData("0\tQZTB\t思维能力\t0\n0\tQZTB\t思维能力\t1\n", "level 0 is planned twice")]
