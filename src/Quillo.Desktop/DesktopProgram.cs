@@ -66,16 +66,16 @@ public static class DesktopProgram
         try
         {
             folderLock = DataFolderLock.TryTake(dataFolder);
+            if (folderLock is null)
+            {
+                return SayAlreadyRunning(settings, configuration, dataFolder, errors);
+            }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"The data folder could not be locked: {error.Message}");
-            return 1;
-        }
-
-        if (folderLock is null)
-        {
-            return SayAlreadyRunning(settings, configuration, dataFolder, errors);
+            // A folder that cannot be written (read-only, full) keeps nothing a second copy could spoil: play goes on.
+            errors.WriteLine($"The data folder could not be locked, the game runs without the lock: {error.Message}");
+            folderLock = null;
         }
 
         using var heldFolder = folderLock;

@@ -113,6 +113,17 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         {
             (settings.ServerHost, settings.ServerPort) = (embedded.EndPoint.Address.ToString(), embedded.EndPoint.Port);
             logger.LogInformation("Embedded game server listening on {EndPoint}.", embedded.EndPoint);
+            if (embedded.DatabaseSetAside is not null)
+            {
+                SetSaveAside(context.DataFolder, logger);
+                settings.StartNotices.Add(NetworkTexts.RecordsStartedAfresh);
+            }
+        }
+
+        if (!UserDataFolder.IsWritable(context.DataFolder))
+        {
+            logger.LogWarning("The data folder {Folder} cannot be written: the game plays, but keeps nothing for the next start.", context.DataFolder);
+            settings.StartNotices.Add(NetworkTexts.ProgressCannotBeSaved);
         }
 
         context.World.Application.Version = BuildVersion.Of(typeof(QuilloGameBootstrap).Assembly);
@@ -126,6 +137,26 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         var uploads = context.World.GetService<ITextureUploadAhead>();
         var firstFrame = (uploads as DesktopHost)?.FirstFrameDrawn ?? Task.CompletedTask;
         firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, uploads, logger), TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The save names an account of the database just set aside, which the new one does not know: it goes aside too, so
+    /// the game starts as on a first start and the child signs in through WeChat again.
+    /// </summary>
+    private static void SetSaveAside(string dataFolder, ILogger logger)
+    {
+        var save = new SaveFile(dataFolder);
+        try
+        {
+            if (save.Exists)
+            {
+                logger.LogWarning("The save went with the database to {BadPath}.", save.SetAside());
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogError(e, "The save could not be set aside.");
+        }
     }
 
     /// <summary>Stops the embedded server, waiting for it first if it is still starting; a second call does nothing.</summary>

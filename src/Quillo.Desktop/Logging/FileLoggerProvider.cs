@@ -53,7 +53,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
         lock (_gate)
         {
             _disposed = true;
-            _writer.Dispose();
+            TryClose();
         }
     }
 
@@ -66,14 +66,35 @@ public sealed class FileLoggerProvider : ILoggerProvider
                 return;
             }
 
-            _writer.WriteLine(line);
-            if (_writer.BaseStream.Length >= MaxFileBytes)
+            try
             {
-                _writer.Dispose();
-                SetAsideCurrent();
-                Prune();
-                _writer = Open();
+                _writer.WriteLine(line);
+                if (_writer.BaseStream.Length >= MaxFileBytes)
+                {
+                    _writer.Dispose();
+                    SetAsideCurrent();
+                    Prune();
+                    _writer = Open();
+                }
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // A full disk must not stop the game; the log file simply ends here and the console goes on.
+                _disposed = true;
+                TryClose();
+            }
+        }
+    }
+
+    private void TryClose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What could not be written is lost either way.
         }
     }
 

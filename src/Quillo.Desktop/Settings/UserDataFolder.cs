@@ -16,6 +16,24 @@ public static class UserDataFolder
         return folder;
     }
 
+    /// <summary>Whether a file can be made in <paramref name="folder"/>: false on a read-only or full disk, or without the right.</summary>
+    public static bool IsWritable(string folder)
+    {
+        var probe = Path.Combine(folder, $".quillo-write-{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static string Default()
     {
         // .NET maps local application data to XDG data home on Linux and to Application Support on macOS.

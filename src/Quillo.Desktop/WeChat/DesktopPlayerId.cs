@@ -28,20 +28,33 @@ public static class DesktopPlayerId
             }
 
             logger.LogWarning("The desktop WeChat id in {Path} is not usable; a new one is made, so this player signs in as a new account.", path);
-            File.Delete(path);
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logger.LogWarning("The unusable id could not be removed: {Reason}", e.Message);
+            }
         }
 
         var id = RandomNumberGenerator.GetHexString(IdLength, lowercase: true);
-        Directory.CreateDirectory(dataFolder);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
+        try
         {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
+            Directory.CreateDirectory(dataFolder);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
 
-        using (var file = new StreamWriter(path, System.Text.Encoding.ASCII, options))
-        {
+            using var file = new StreamWriter(path, System.Text.Encoding.ASCII, options);
             file.Write(id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The child still signs in; only the next start, on a folder that keeps nothing, is a new player.
+            logger.LogWarning("The desktop WeChat id could not be kept in {Path}: {Reason}", path, e.Message);
         }
 
         return id;

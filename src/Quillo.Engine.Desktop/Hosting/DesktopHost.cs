@@ -166,9 +166,16 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         var moved = false;
         if (!string.IsNullOrEmpty(options.ScreenshotFolder))
         {
-            Directory.CreateDirectory(options.ScreenshotFolder);
-            Directory.SetCurrentDirectory(options.ScreenshotFolder);
-            moved = true;
+            try
+            {
+                Directory.CreateDirectory(options.ScreenshotFolder);
+                Directory.SetCurrentDirectory(options.ScreenshotFolder);
+                moved = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be written keeps no screenshots; the window opens all the same.
+            }
         }
 
         try

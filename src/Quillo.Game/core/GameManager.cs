@@ -84,6 +84,7 @@ public sealed class GameManager : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.LogError(e, "The save file {Path} could not be written.", file.FilePath);
+            GameServices.Of(World).SavingFailed = true;
             throw;
         }
 

@@ -50,8 +50,14 @@ public sealed class GameServices : ICurrentWorldService
 
     public ConfigTables Tables { get; } = new();
 
+    /// <summary>Raised when the save or the outbox could not be written: the child is told once that progress is not kept.</summary>
+    public bool SavingFailed { get; set; }
+
     /// <summary>The requests kept until the server has them, read from the data folder on first use.</summary>
     public Outbox Outbox => _outbox ??= new Outbox(_world, (_world.GetService<GameSettings>() ?? new GameSettings()).DataFolder);
+
+    /// <summary>The panel stack when something has made it; none before.</summary>
+    internal UIManager? PanelsIfMade => _panels;
 
     /// <summary>The panel stack, made on first use.</summary>
     public UIManager Panels => _panels ??= new UIManager(_world);

@@ -51,6 +51,9 @@ public sealed class GameSettings
 
     public string SharePageDescription { get; set; } = string.Empty;
 
+    /// <summary>What the program has to tell the player once the first panel is up (a data folder that keeps nothing, records started afresh).</summary>
+    public List<string> StartNotices { get; set; } = [];
+
     /// <summary>Draws the bridge's debug lines on screen; a child's screen shows messages only through the message panel.</summary>
     public bool ShowDebugText { get; set; }
 }

@@ -149,7 +149,7 @@ public partial class Model : Component
         }
     }
 
-    private NetworkNotice Notice => _notice ??= new NetworkNotice(Game, Logger);
+    private NetworkNotice Notice => _notice ??= new NetworkNotice(Game, World.GetService<GameSettings>() ?? new GameSettings(), Logger);
 
     private bool IsKept => World.GetService<GameServices>() is { } game && ReferenceEquals(game.KeptModel, this);
 

@@ -8,15 +8,20 @@ namespace Quillo.Game.Core;
 /// <summary>
 /// Takes what the request threads left for the frame thread: connection failures go to the bridge's debug text, and
 /// the first request lost to the network in a spell of trouble is told to the child once, through the message panel.
-/// A reply from the server ends the spell.
+/// A reply from the server ends the spell. What the program had to say at start, and a save that could not be
+/// written, are told once too, as soon as a panel is up.
 /// </summary>
-internal sealed class NetworkNotice(GameServices game, ILogger logger)
+internal sealed class NetworkNotice(GameServices game, GameSettings settings, ILogger logger)
 {
+    private readonly HashSet<string> _told = new(StringComparer.Ordinal);
     private bool _toldThisSpell;
+    private int _startNoticesTold;
 
     /// <summary>Called once a frame by the kept model.</summary>
     public void Update(Func<bool> progressWaiting)
     {
+        TellStorageTrouble();
+
         while (game.Traffic.TryTakeDebugLine(out var line))
         {
             game.KeptBridge?.AppendDebugText(line);
@@ -43,14 +48,45 @@ internal sealed class NetworkNotice(GameServices game, ILogger logger)
             return;
         }
 
-        var text = progressWaiting() ? NetworkTexts.ProgressKept : NetworkTexts.TryAgainLater;
+        Tell(progressWaiting() ? NetworkTexts.ProgressKept : NetworkTexts.TryAgainLater);
+    }
+
+    private void TellStorageTrouble()
+    {
+        // Told over the first panel, once there is one; nothing here makes the panel manager.
+        if (game.PanelsIfMade?.TopPanel is null)
+        {
+            return;
+        }
+
+        while (_startNoticesTold < settings.StartNotices.Count)
+        {
+            TellOnce(settings.StartNotices[_startNoticesTold++]);
+        }
+
+        if (game.SavingFailed)
+        {
+            TellOnce(NetworkTexts.ProgressCannotBeSaved);
+        }
+    }
+
+    private void TellOnce(string text)
+    {
+        if (_told.Add(text))
+        {
+            Tell(text);
+        }
+    }
+
+    private void Tell(string text)
+    {
         try
         {
             game.Panels.PushPanelString(UIPanelType.Warrning, text);
         }
         catch (PanelResourceException e)
         {
-            logger.LogError(e, "The network message could not be shown.");
+            logger.LogError(e, "The message \"{Message}\" could not be shown.", text);
         }
     }
 

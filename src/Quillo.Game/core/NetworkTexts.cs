@@ -9,7 +9,10 @@ public static class NetworkTexts
     public const string TryAgainLater = "网络不太好，请稍后再试";
 
     /// <summary>The data folder cannot be written: play goes on, but this device keeps nothing for the next start.</summary>
-    public const string ProgressCannotBeSaved = "这台设备现在存不了进度，可以接着玩，下次打开要重新登录哦";
+    public const string ProgressCannotBeSaved = "这台设备现在保存不了进度，可以接着玩，但这次玩的下次打开就没有了";
+
+    /// <summary>The game's records on this device could not be read and were put aside: the child starts again.</summary>
+    public const string RecordsStartedAfresh = "这台设备上的游戏记录坏掉了，只好重新开始，请用微信登录";
 
     public const string ResultRefused = "这一关的成绩没能保存，再玩一次吧";
 

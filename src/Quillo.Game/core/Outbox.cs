@@ -187,6 +187,7 @@ public sealed class Outbox
         {
             // The requests still go out from memory; only a restart before their replies would lose them.
             CannotSave = true;
+            GameServices.Of(_world).SavingFailed = true;
             _logger.LogError(e, "The outbox {Path} could not be written.", _file.FilePath);
         }
     }
