@@ -6,6 +6,7 @@ using Quillo.Desktop.Server;
 using Quillo.Desktop.Settings;
 using Quillo.Desktop.WeChat;
 using Quillo.Engine.Desktop.Hosting;
+using Quillo.Engine.Graphics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Rendering;
 using Quillo.Game.Core;
@@ -133,8 +134,18 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         Settings = settings;
         _firstScreen?.GetAwaiter().GetResult();
 
-        // In a window, the later screens are read once the first one is on show, so they never delay it.
+        // The first screen's atlas pages go up before the first frame, as start-up: four pages of 16 MB inside that
+        // frame would hold it for tens of milliseconds.
         var uploads = context.World.GetService<ITextureUploadAhead>();
+        if (uploads is not null)
+        {
+            foreach (var page in context.World.Resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages)
+            {
+                uploads.UploadAhead(page);
+            }
+        }
+
+        // In a window, the later screens are read once the first one is on show, so they never delay it.
         var firstFrame = (uploads as DesktopHost)?.FirstFrameDrawn ?? Task.CompletedTask;
         firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, uploads, logger), TaskScheduler.Default);
     }

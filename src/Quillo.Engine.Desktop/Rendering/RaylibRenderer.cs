@@ -68,6 +68,7 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
 
+        _text.UploadPendingGlyphs();
         _painter.Flush();
     }
 

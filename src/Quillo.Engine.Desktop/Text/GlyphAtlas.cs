@@ -4,7 +4,9 @@ namespace Quillo.Engine.Desktop.Text;
 
 /// <summary>
 /// Glyphs on GPU pages, rasterised the first time a text asks for a code point at a size. Coverage is stored as
-/// white with alpha, so a text's colour is the vertex tint.
+/// white with alpha, so a text's colour is the vertex tint. A frame's new glyphs go up together before its quads are
+/// painted (<see cref="UploadPending"/>): one upload per shelf run rather than one per glyph, since a screen of new
+/// text brings a hundred glyphs at once.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed class GlyphAtlas : IDisposable
     private readonly FontFace _face;
     private readonly Dictionary<(int BoxHeight, int Codepoint), GlyphSlot> _slots = [];
     private readonly List<(uint TextureId, ShelfPacker Packer)> _pages = [];
+    private readonly List<(uint TextureId, int X, int Y, GlyphBitmap Bitmap)> _pending = [];
     private int _pagesInUse;
 
     public GlyphAtlas(FontFace face) => _face = face;
@@ -67,6 +70,7 @@ internal sealed class GlyphAtlas : IDisposable
         }
 
         _slots.Clear();
+        _pending.Clear();
         for (var i = 0; i < _pages.Count; i++)
         {
             if (i < maxPages)
@@ -93,7 +97,32 @@ internal sealed class GlyphAtlas : IDisposable
 
         _pages.Clear();
         _slots.Clear();
+        _pending.Clear();
         _pagesInUse = 0;
+    }
+
+    /// <summary>
+    /// Uploads the glyphs stored since the last call. Glyphs on one shelf of one page are packed left to right and a
+    /// shelf is never written twice, so each run of them goes up as one rectangle with nothing older inside it.
+    /// Call before painting quads that use them.
+    /// </summary>
+    public void UploadPending()
+    {
+        var start = 0;
+        while (start < _pending.Count)
+        {
+            var (textureId, _, y, _) = _pending[start];
+            var end = start + 1;
+            while (end < _pending.Count && _pending[end].TextureId == textureId && _pending[end].Y == y && _pending[end].X >= _pending[end - 1].X)
+            {
+                end++;
+            }
+
+            UploadRun(start, end);
+            start = end;
+        }
+
+        _pending.Clear();
     }
 
     private GlyphSlot Store(GlyphBitmap bitmap)
@@ -104,7 +133,7 @@ internal sealed class GlyphAtlas : IDisposable
         }
 
         var (textureId, x, y) = Allocate(bitmap.Width, bitmap.Height);
-        Upload(textureId, x, y, bitmap);
+        _pending.Add((textureId, x, y, bitmap));
         return new GlyphSlot(textureId, x, y, bitmap.Width, bitmap.Height, bitmap.OffsetX, bitmap.OffsetY, bitmap.Advance);
     }
 
@@ -168,18 +197,44 @@ internal sealed class GlyphAtlas : IDisposable
         return pixels;
     }
 
-    private static unsafe void Upload(uint textureId, int x, int y, GlyphBitmap bitmap)
+    // The run's glyphs, in order along one shelf, go up as one rectangle of white whose alpha is their coverage.
+    private unsafe void UploadRun(int start, int end)
     {
-        var rgba = new byte[bitmap.Coverage.Length * 4];
-        for (var i = 0; i < bitmap.Coverage.Length; i++)
+        var (textureId, left, top, _) = _pending[start];
+        var right = 0;
+        var bottom = 0;
+        for (var i = start; i < end; i++)
         {
-            rgba[i * 4] = rgba[(i * 4) + 1] = rgba[(i * 4) + 2] = 255;
-            rgba[(i * 4) + 3] = bitmap.Coverage[i];
+            var (_, x, y, bitmap) = _pending[i];
+            right = Math.Max(right, x + bitmap.Width);
+            bottom = Math.Max(bottom, y + bitmap.Height);
+        }
+
+        var width = right - left;
+        var height = bottom - top;
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+        }
+
+        for (var i = start; i < end; i++)
+        {
+            var (_, x, y, bitmap) = _pending[i];
+            for (var row = 0; row < bitmap.Height; row++)
+            {
+                var target = (((y - top + row) * width) + (x - left)) * 4;
+                var source = row * bitmap.Width;
+                for (var column = 0; column < bitmap.Width; column++)
+                {
+                    rgba[target + (column * 4) + 3] = bitmap.Coverage[source + column];
+                }
+            }
         }
 
         fixed (byte* pixels = rgba)
         {
-            Rlgl.UpdateTexture(textureId, x, y, bitmap.Width, bitmap.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+            Rlgl.UpdateTexture(textureId, left, top, width, height, PixelFormat.UncompressedR8G8B8A8, pixels);
         }
     }
 }

@@ -65,6 +65,9 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
     /// <summary>Readies the GPU side once the window is open: the first glyph page is made before any text asks for it.</summary>
     internal void PrepareGpu() => _atlas.MakeFirstPageAhead();
 
+    /// <summary>Sends the glyphs new since the last paint to their pages; call before the quads are painted.</summary>
+    internal void UploadPendingGlyphs() => _atlas.UploadPending();
+
     internal void EndFrame()
     {
         _frame++;
