@@ -22,8 +22,8 @@ public sealed partial class SqliteGameStore : IGameStore
     {
         _connectionString = connectionString;
         _writerSession = writerSession;
-        _writer = new SqliteWriteQueue(writerSession, maxBatch, logger);
         _checkpointer = new SqliteCheckpointer(connectionString, logger);
+        _writer = new SqliteWriteQueue(writerSession, maxBatch, logger);
         // Enough for every pool thread that may read at once: opening and closing connections under load
         // churns native memory far more than keeping a few idle ones does.
         _maxIdleReaders = Math.Max(16, 4 * Environment.ProcessorCount);
