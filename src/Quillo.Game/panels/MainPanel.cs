@@ -432,6 +432,7 @@ public sealed class MainPanel : MenuPanel
     private void AddSceneryBands()
     {
         var white = UiSprites.Find(World, Model.spriteAtlas_path, "White");
+        var edges = SceneryEdges.Of(World);
         foreach (var page in Backgrounds)
         {
             if (page.GetComponent<RawImage>()?.Texture is not { Width: > 0, Height: > 0 } picture)
@@ -439,8 +440,9 @@ public sealed class MainPanel : MenuPanel
                 continue;
             }
 
-            AddBand(page, "GroundBelow", RowColour(picture, 0), new Vector2(0, 0), new Vector2(0.5f, 1), white);
-            AddBand(page, "SkyAbove", RowColour(picture, picture.Height - 1), new Vector2(0, 1), new Vector2(0.5f, 0), white);
+            var (ground, sky) = edges.EdgesOf(picture);
+            AddBand(page, "GroundBelow", ground, new Vector2(0, 0), new Vector2(0.5f, 1), white);
+            AddBand(page, "SkyAbove", sky, new Vector2(0, 1), new Vector2(0.5f, 0), white);
         }
     }
 
@@ -454,35 +456,6 @@ public sealed class MainPanel : MenuPanel
         image.RaycastTarget = false;
         band.SetAsFirstSibling();
     }
-
-    /// <summary>The middle colour of a few samples across one row (bottom row 0), so that a flower on the edge does not tint the band.</summary>
-    private static Color RowColour(Texture2D picture, int row)
-    {
-        const int Samples = 15;
-        Span<Color32> colours = stackalloc Color32[Samples];
-        for (var k = 0; k < Samples; k++)
-        {
-            colours[k] = picture.GetPixel32((int)((k + 0.5f) * picture.Width / Samples), row);
-        }
-
-        // A plain insertion sort by brightness: the map is built as a scene opens, where every generic sort's first use costs a JIT.
-        for (var k = 1; k < Samples; k++)
-        {
-            var colour = colours[k];
-            var j = k - 1;
-            for (; j >= 0 && Brightness(colours[j]) > Brightness(colour); j--)
-            {
-                colours[j + 1] = colours[j];
-            }
-
-            colours[j + 1] = colour;
-        }
-
-        var middle = colours[Samples / 2];
-        return new Color(middle.R / 255f, middle.G / 255f, middle.B / 255f, 1f);
-    }
-
-    private static int Brightness(Color32 c) => c.R + c.G + c.B;
 
     private void SetDimming(Color color)
     {
