@@ -185,7 +185,7 @@ public partial class Model
                 local.packageInfos = received.packageInfos;
 
                 // The gold this side took for a purchase the server refused comes back with the server's balance.
-                local.goldValue = received.goldValue;
+                local.goldValue = received.goldValue + Game.Outbox.GoldOnItsWay(entry => entry.Operate == RequestOperate.BuyAvatar && entry.Model == WireModel.Shop);
                 Logger.LogInformation("更新获得造型");
                 break;
             case (WireModel.Shop, ReplyOperate.PaymentOrder) when body.wxReturn is { } order:
@@ -291,6 +291,9 @@ public partial class Model
             MaxLevelNum = GetLevelGrade(records) + 1;
         }
 
-        local.goldValue = received.goldValue;
+        // The server's balance wins, with what this side earned since and the server has not yet answered: results in
+        // the outbox, and a pass whose result panel has not sent it yet.
+        var notYetSent = CurleLevelInfo is { } pass && pass.levelGrade != stored.levelGrade ? CurGoldNum : 0;
+        local.goldValue = received.goldValue + notYetSent + Game.Outbox.GoldOnItsWay(entry => Outbox.LevelOf(entry) == stored.levelGrade);
     }
 }

@@ -136,6 +136,42 @@ public sealed class Outbox
         }
     }
 
+    /// <summary>
+    /// The gold still on its way to the server: level results add theirs, avatar purchases take their price. The
+    /// server's balance in a reply plus this is what the child has, so a reply to an earlier result does not take the
+    /// gold of a later one away for a moment. <paramref name="answered"/> picks out the requests the reply itself answers.
+    /// </summary>
+    public int GoldOnItsWay(Func<OutboxEntry, bool> answered)
+    {
+        ArgumentNullException.ThrowIfNull(answered);
+        var gold = 0;
+        foreach (var entry in _entries)
+        {
+            if (answered(entry))
+            {
+                continue;
+            }
+
+            gold += (entry.Model, entry.Operate) switch
+            {
+                (WireModel.LevelResult, RequestOperate.LevelResult) => entry.Gold,
+                (WireModel.Shop, RequestOperate.BuyAvatar) => -entry.Price,
+                _ => 0,
+            };
+        }
+
+        return gold;
+    }
+
+    /// <summary>The level a kept level result is for, or none for other requests.</summary>
+    public static int? LevelOf(OutboxEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return (entry.Model, entry.Operate) == (WireModel.LevelResult, RequestOperate.LevelResult)
+            ? Ser_Deserialization.DeserializeSendMessage(entry.Request)?.ProtocolGameData?.CurLevelInfo?.levelGrade
+            : null;
+    }
+
     private static void ApplyLevelResult(UserInfo account, OutboxEntry entry, SingleLevelInfo result)
     {
         var records = account.levelInfos ??= [];
