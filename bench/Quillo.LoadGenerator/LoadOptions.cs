@@ -31,12 +31,21 @@ public sealed class LoadOptions
     /// <summary>Serve the fixed-reply floor on this port instead of sending load.</summary>
     public int? Floor { get; private set; }
 
+    /// <summary>Connections that never send a byte, held open during the run from addresses of their own.</summary>
+    public int Silent { get; private set; }
+
+    /// <summary>Loopback addresses the silent connections are spread over, so per-address limits meet a crowd.</summary>
+    public int SilentAddresses { get; private set; } = 1;
+
+    /// <summary>How long a silent connection the server closed waits before it connects again.</summary>
+    public double SilentPauseSeconds { get; private set; } = 1;
+
     /// <summary>Process whose resident memory is sampled during the run.</summary>
     public int? ServerPid { get; private set; }
 
     public const string Usage =
         "usage: Quillo.LoadGenerator [--host ADDR] [--port N | --targets ADDR:PORT,ADDR:PORT...] [--clients N] [--seconds S] [--mix version|signin|level|mixed]\n" +
-        "                            [--accounts N] [--embedded [--content DIR]] [--hold N] [--server-pid PID]\n" +
+        "                            [--accounts N] [--embedded [--content DIR]] [--hold N] [--silent N [--silent-addresses N] [--silent-pause S]] [--server-pid PID]\n" +
         "       Quillo.LoadGenerator --floor PORT [--host ADDR]   (serve the fixed-reply floor)";
 
     public static LoadOptions Parse(string[] args)
@@ -58,6 +67,9 @@ public sealed class LoadOptions
                 case "--content": options.Content = Next(); break;
                 case "--hold": options.Hold = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--floor": options.Floor = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--silent": options.Silent = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--silent-addresses": options.SilentAddresses = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--silent-pause": options.SilentPauseSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--server-pid": options.ServerPid = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
@@ -66,6 +78,11 @@ public sealed class LoadOptions
         if (options.Clients < 1 || options.Accounts < 1 || options.Seconds <= 0 || options.Hold < 0)
         {
             throw new ArgumentException("clients, accounts and seconds must be positive");
+        }
+
+        if (options.Silent < 0 || options.SilentPauseSeconds < 0 || options.SilentAddresses is < 1 or > 65_000)
+        {
+            throw new ArgumentException("silent and its pause must not be negative, and silent addresses must be from 1 to 65000");
         }
 
         return options;

@@ -14,6 +14,7 @@ namespace Quillo.LoadGenerator;
 public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> servers)
 {
     private const int ReceiveBufferSize = 1 << 20;
+    private static readonly TimeSpan RequestPatience = TimeSpan.FromSeconds(30);
 
     private readonly WireClient[] _clients = [.. servers.Select(server => new WireClient(server))];
 
@@ -27,6 +28,14 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
             .ToDictionary(kind => kind, _ => Enumerable.Range(0, options.Clients).Select(_ => new LatencyRecorder()).ToArray());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{options.Clients} clients on {servers.Count} server(s), mix {options.Mix}, {accounts.Count} accounts, {options.Seconds:0.#} s, {options.Hold} held connections"));
+
+        await using var crowd = options.Silent > 0
+            ? await SilentCrowd.OpenAsync(servers[0], options.Silent, options.SilentAddresses, TimeSpan.FromSeconds(options.SilentPauseSeconds), TimeSpan.FromSeconds(60)).ConfigureAwait(false)
+            : null;
+        if (crowd is not null)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"silent crowd open: {crowd.Open} connections held"));
+        }
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
         await using var sampler = options.ServerPid is { } pid ? new MemorySampler(pid) : null;
@@ -52,7 +61,9 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
                 var start = Stopwatch.GetTimestamp();
                 try
                 {
-                    var reply = await wire.ExchangeAsync(request, buffer, CancellationToken.None).ConfigureAwait(false);
+                    // A request left without an answer counts as failed instead of holding up the end of the run.
+                    using var patience = new CancellationTokenSource(RequestPatience);
+                    var reply = await wire.ExchangeAsync(request, buffer, patience.Token).ConfigureAwait(false);
                     if (reply?.Status == SendMessage.StatusHandled)
                     {
                         recorder.Record(start);
@@ -62,7 +73,7 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
                         recorder.Fail();
                     }
                 }
-                catch (Exception error) when (error is SocketException or IOException or FormatException)
+                catch (Exception error) when (error is SocketException or IOException or FormatException or OperationCanceledException)
                 {
                     recorder.Fail();
                 }
@@ -84,9 +95,15 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
             }
         }
 
+        if (crowd is not null)
+        {
+            Console.WriteLine(crowd.Summary(elapsed));
+        }
+
         if (sampler is not null)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server peak resident memory: {sampler.PeakBytes / (1024.0 * 1024.0):0.0} MiB"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server open files during the run: {sampler.FewestOpenFiles} to {sampler.MostOpenFiles}"));
         }
 
         return failures == 0 ? 0 : 2;

@@ -31,6 +31,14 @@ public static class Program
             return 0;
         }
 
+        // Every held connection is an open file here, and once more in an embedded server.
+        var needed = (ulong)(((options.Silent + options.Hold) * (options.Embedded ? 2 : 1)) + options.Clients + 1024);
+        var limit = FileLimit.RaiseTo(needed);
+        if (limit < needed)
+        {
+            Console.Error.WriteLine($"warning: this process may open {limit} files, fewer than the {needed} the run needs; raise it with ulimit -n (as root also ulimit -Hn)");
+        }
+
         ThreadPool.SetMinThreads(Math.Max(options.Clients, Environment.ProcessorCount), Environment.ProcessorCount);
         if (!options.Embedded)
         {
@@ -45,7 +53,15 @@ public static class Program
         {
             await using var host = new GameServerHost();
             var content = ContentLocator.Find(options.Content, AppContext.BaseDirectory);
-            var endPoint = await host.StartAsync(new ServerOptions { Port = 0, DataDirectory = data, ContentDirectory = content });
+            var server = new ServerOptions { Port = 0, DataDirectory = data, ContentDirectory = content };
+            if (options.Silent > 0)
+            {
+                // The crowd comes from loopback addresses of its own, which the limits then treat as other machines.
+                server.Limits.LimitLoopback = true;
+                server.Limits.MaxNewAccountsPerAddress = Math.Max(server.Limits.MaxNewAccountsPerAddress, options.Accounts);
+            }
+
+            var endPoint = await host.StartAsync(server);
             Console.WriteLine($"embedded server on {endPoint}, database in {data}");
             return await new LoadRun(options, [endPoint]).RunAsync();
         }

@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Logging;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
@@ -14,7 +15,7 @@ internal sealed partial class AccountDeletionHandler(ServerContext context) : IR
 
     public int Operate => RequestOperate.DeleteAccount;
 
-    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    public async Task<HandlerReply> HandleAsync(ProtocolGame request, IPAddress peer, CancellationToken cancellationToken)
     {
         long? deleted = null;
         if (AccountKeyOf.From(request) is { } key)

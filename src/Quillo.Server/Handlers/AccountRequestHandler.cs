@@ -1,3 +1,4 @@
+using System.Net;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
@@ -15,7 +16,7 @@ internal abstract class AccountRequestHandler(ServerContext context) : IRequestH
 
     protected ServerContext Context { get; } = context;
 
-    public Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken) =>
+    public Task<HandlerReply> HandleAsync(ProtocolGame request, IPAddress peer, CancellationToken cancellationToken) =>
         AccountKeyOf.From(request) is { } key
             ? HandleAsync(request, key, cancellationToken)
             : Task.FromResult(HandlerReply.Refuse("no account key"));

@@ -1,3 +1,4 @@
+using System.Net;
 using Quillo.Protocol.Net;
 
 namespace Quillo.Server.Handlers;
@@ -9,5 +10,6 @@ internal interface IRequestHandler
 
     int Operate { get; }
 
-    Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken);
+    /// <summary>Answers a request that came from <paramref name="peer"/>.</summary>
+    Task<HandlerReply> HandleAsync(ProtocolGame request, IPAddress peer, CancellationToken cancellationToken);
 }

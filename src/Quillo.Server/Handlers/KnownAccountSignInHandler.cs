@@ -1,3 +1,4 @@
+using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Quillo.Protocol.Net;
@@ -11,7 +12,7 @@ internal sealed class KnownAccountSignInHandler(ServerContext context) : IReques
 
     public int Operate => RequestOperate.SignInAgain;
 
-    public async Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken)
+    public async Task<HandlerReply> HandleAsync(ProtocolGame request, IPAddress peer, CancellationToken cancellationToken)
     {
         var user = request.UserInfo;
         var test = context.Options.TestAccount;
@@ -22,9 +23,10 @@ internal sealed class KnownAccountSignInHandler(ServerContext context) : IReques
                 return SignInReplies.Refuse(context);
             }
 
+            // The one test account is not worth counting against the tester's address.
             var account = await SignInReplies.SignInPersonAsync(
-                context, "test:" + test.OpenId, user.platform, user.userName, user.userIcon, cancellationToken).ConfigureAwait(false);
-            return SignInReplies.SignedIn(context, account);
+                context, null, "test:" + test.OpenId, user.platform, user.userName, user.userIcon, cancellationToken).ConfigureAwait(false);
+            return account is null ? SignInReplies.Refuse(context) : SignInReplies.SignedIn(context, account);
         }
 
         if (AccountKeyOf.From(request) is not { } key)

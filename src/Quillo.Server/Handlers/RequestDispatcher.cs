@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Logging;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
@@ -33,7 +34,8 @@ internal sealed partial class RequestDispatcher
         new AccountDeletionHandler(context),
     ];
 
-    public async Task<SendMessage> DispatchAsync(string json, CancellationToken cancellationToken)
+    /// <summary>Answers one request text sent from <paramref name="peer"/>.</summary>
+    public async Task<SendMessage> DispatchAsync(string json, IPAddress peer, CancellationToken cancellationToken)
     {
         var request = Ser_Deserialization.DeserializeSendMessage(json);
         if (request?.ProtocolGameData is not { } body)
@@ -54,7 +56,7 @@ internal sealed partial class RequestDispatcher
         HandlerReply reply;
         try
         {
-            reply = await handler.HandleAsync(body, cancellationToken).ConfigureAwait(false);
+            reply = await handler.HandleAsync(body, peer, cancellationToken).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Quillo.Server.Accounts;
 using Quillo.Server.Hosting;
 using Quillo.Server.Identity;
 using Quillo.Server.Payment;
@@ -18,4 +19,7 @@ internal sealed record ServerContext(
     ILogger Logger)
 {
     public long UnixNow => Time.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>How many new accounts each remote address may still make.</summary>
+    public NewAccountLimiter NewAccounts { get; } = new(Options.Limits.MaxNewAccountsPerAddress, Options.Limits.NewAccountWindow, Options.Limits.LimitLoopback, Time);
 }

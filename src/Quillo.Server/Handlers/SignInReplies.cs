@@ -1,3 +1,4 @@
+using System.Net;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 using Quillo.Server.Accounts;
@@ -22,11 +23,15 @@ internal static class SignInReplies
 
     /// <summary>
     /// Finds the person's account by identity, or makes it with the starting avatar and no gold, then issues
-    /// a new account key and returns the whole account under it.
+    /// a new account key and returns the whole account under it. A new account made for <paramref name="creator"/>
+    /// takes one of that address's new accounts, and none is made once they are used up; a creator of none is
+    /// not counted.
     /// </summary>
-    public static Task<UserInfo> SignInPersonAsync(
-        ServerContext context, string subject, int platform, string? userName, string? userIcon, CancellationToken cancellationToken)
+    public static Task<UserInfo?> SignInPersonAsync(
+        ServerContext context, IPAddress? creator, string subject, int platform, string? userName, string? userIcon, CancellationToken cancellationToken)
     {
+        // Asked at most once, even when the store runs the work again after a passing fault.
+        var mayCreate = new Lazy<bool>(() => creator is null || context.NewAccounts.TryTake(creator));
         var identityHash = AccountKeys.Hash(subject);
         var name = userName is { Length: > 0 and <= MaxUserNameLength } ? userName : null;
         var icon = userIcon is { Length: > 0 and <= MaxUserIconLength } ? userIcon : null;
@@ -39,6 +44,11 @@ internal static class SignInReplies
                 long accountId;
                 if (account is null)
                 {
+                    if (!mayCreate.Value)
+                    {
+                        return null;
+                    }
+
                     accountId = session.CreateAccount(new NewAccount(identityHash, platform, name, icon, now));
                     session.TryAddAvatar(accountId, UserInfo.StartingAvatarId, isCurrent: true);
                 }
@@ -50,7 +60,7 @@ internal static class SignInReplies
 
                 session.AddAccountKey(accountId, AccountKeys.Hash(key), now);
                 session.PruneAccountKeys(accountId, KeysKeptPerAccount);
-                return LoadFullAccount(context, session, accountId, key);
+                return (UserInfo?)LoadFullAccount(context, session, accountId, key);
             },
             cancellationToken);
     }

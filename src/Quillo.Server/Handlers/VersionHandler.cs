@@ -1,3 +1,4 @@
+using System.Net;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
 
@@ -10,6 +11,6 @@ internal sealed class VersionHandler(ServerContext context) : IRequestHandler
 
     public int Operate => RequestOperate.VersionQuery;
 
-    public Task<HandlerReply> HandleAsync(ProtocolGame request, CancellationToken cancellationToken) =>
+    public Task<HandlerReply> HandleAsync(ProtocolGame request, IPAddress peer, CancellationToken cancellationToken) =>
         Task.FromResult(HandlerReply.Ok(Replies.Body(context, WireModel.Version, ReplyOperate.LatestVersion, new UserInfo { userID = context.Options.LatestVersion })));
 }

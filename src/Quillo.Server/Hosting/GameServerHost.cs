@@ -83,8 +83,17 @@ public sealed partial class GameServerHost : IAsyncDisposable
                 var dispatcher = new RequestDispatcher(context, RequestDispatcher.AllHandlers(context));
                 var handler = new GameConnectionHandler(options.Limits, dispatcher, Counters, _logger);
                 var endPoint = new IPEndPoint(IPAddress.Parse(options.Bind), options.Port);
-                _listener = GameListener.Start(
-                    endPoint, options.FallBackToAnyPort, options.Limits.ListenBacklog, options.Limits.MaxConnections, handler, _logger);
+                var limits = options.Limits;
+                var fileLimit = OpenFileLimit.Current();
+                var maxConnections = OpenFileLimit.ConnectionsWithin(limits.MaxConnections, fileLimit);
+                if (maxConnections < limits.MaxConnections)
+                {
+                    LogFewerConnections(_logger, limits.MaxConnections, fileLimit!.Value, maxConnections);
+                }
+
+                var gate = new ConnectionGate(
+                    maxConnections, limits.MaxConnectionsPerAddress, limits.LimitLoopback, limits.IdleTimeout / 3, _time);
+                _listener = GameListener.Start(endPoint, options.FallBackToAnyPort, limits.ListenBacklog, gate, handler, Counters, _logger);
             }
             catch
             {
@@ -176,6 +185,9 @@ public sealed partial class GameServerHost : IAsyncDisposable
             owned.Dispose();
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Server:Limits:MaxConnections is {Wanted}, but this process may open only {Files} files; serving at most {Connections} connections at once (raise the limit with ulimit -n or LimitNOFILE)")]
+    private static partial void LogFewerConnections(ILogger logger, int wanted, ulong files, int connections);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "WeChat sign-ins are checked by {Provider}")]
     private static partial void LogIdentity(ILogger logger, string provider);

@@ -18,8 +18,38 @@ public sealed class RequestLimits
     /// <summary>Time a client has to deliver its whole request after connecting.</summary>
     public TimeSpan ReadTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
-    /// <summary>Connections served at once; further clients wait in the listen backlog.</summary>
-    public int MaxConnections { get; set; } = 10_000;
+    /// <summary>
+    /// Time a connection may stay silent, before its first byte or between two, before it is closed: each connection
+    /// is given between three quarters of it and all of it, so connections opened together are not closed together.
+    /// The game sends its whole request as soon as it is connected.
+    /// </summary>
+    public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(3);
 
-    public int ListenBacklog { get; set; } = 2048;
+    /// <summary>
+    /// Connections open at once, and fewer when the process may not open as many files. When they are all taken, the
+    /// one that has waited longest for its request makes room, once it has waited a third of the idle time; when none
+    /// has, the new connection is turned away. An idle connection costs a few kilobytes.
+    /// </summary>
+    public int MaxConnections { get; set; } = 50_000;
+
+    /// <summary>
+    /// Connections one remote address (an IPv6 /64) may hold open at once; more are reset as they arrive. The game
+    /// opens one per request, so even a school of children behind one address stays well below it.
+    /// </summary>
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>New accounts one remote address may make within <see cref="NewAccountWindow"/>; sign-ins of existing accounts are not counted.</summary>
+    public int MaxNewAccountsPerAddress { get; set; } = 30;
+
+    /// <summary>The window of <see cref="MaxNewAccountsPerAddress"/>; the allowance comes back evenly over it.</summary>
+    public TimeSpan NewAccountWindow { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>
+    /// Whether loopback peers (127.0.0.0/8, ::1) are held to the per-address limits. Off: on loopback the peers are
+    /// this machine's own programs, such as the game beside its embedded server or a proxy in front of the server.
+    /// </summary>
+    public bool LimitLoopback { get; set; }
+
+    /// <summary>Connections the system holds for the server before it accepts them; the system may allow fewer.</summary>
+    public int ListenBacklog { get; set; } = 8192;
 }

@@ -78,6 +78,9 @@ public sealed class ServerOptions
         DataDirectory = dataDirectory,
         ContentDirectory = contentDirectory,
         Payment = { Provider = PaymentProviderKind.Desktop },
+
+        // The game is its one client, so a handful of connections is plenty, whatever the machine's file limit.
+        Limits = { MaxConnections = 1000 },
     };
 
     public bool UsesPostgreSql => !string.IsNullOrWhiteSpace(PostgreSql);
@@ -137,14 +140,19 @@ public sealed class ServerOptions
             problems.Add("Request size limits must be at least 64 bytes.");
         }
 
-        if (Limits.ReadTimeout <= TimeSpan.Zero)
+        if (Limits.ReadTimeout <= TimeSpan.Zero || Limits.IdleTimeout <= TimeSpan.Zero || Limits.NewAccountWindow <= TimeSpan.Zero)
         {
-            problems.Add("ReadTimeout must be positive.");
+            problems.Add("ReadTimeout, IdleTimeout and NewAccountWindow must be positive.");
         }
 
-        if (Limits.MaxConnections < 1 || Limits.ListenBacklog < 1 || Limits.MaxReadsPerRequest < 1)
+        if (Limits.MaxConnections < 1 || Limits.MaxConnectionsPerAddress < 1 || Limits.ListenBacklog < 1 || Limits.MaxReadsPerRequest < 1)
         {
-            problems.Add("MaxConnections, ListenBacklog and MaxReadsPerRequest must be at least 1.");
+            problems.Add("MaxConnections, MaxConnectionsPerAddress, ListenBacklog and MaxReadsPerRequest must be at least 1.");
+        }
+
+        if (Limits.MaxNewAccountsPerAddress < 0)
+        {
+            problems.Add("MaxNewAccountsPerAddress must not be negative.");
         }
 
         problems.AddRange(PaymentProviders.Problems(this));

@@ -10,27 +10,33 @@ namespace Quillo.Server.Net;
 
 /// <summary>
 /// One exchange on one connection: read until the bytes are one whole packed request (the client sends
-/// no length and no end mark), answer with three leading bytes and the packed reply, close.
+/// no length and no end mark), answer with three leading bytes and the packed reply, close. A client that goes
+/// silent for the idle time, or has not sent its whole request by the read deadline, is cut off.
 /// </summary>
 internal sealed partial class GameConnectionHandler(
     RequestLimits limits, RequestDispatcher dispatcher, ServerCounters counters, ILogger logger) : IConnectionHandler
 {
     private const int FirstBufferSize = 4096;
 
-    public async Task ServeAsync(Socket socket, CancellationToken stopping)
+    public async Task ServeAsync(Socket socket, OpenConnection connection, CancellationToken stopping)
     {
         counters.ConnectionOpened();
-        // One byte past the limit is enough to tell that a request is too large.
-        using var buffer = new PooledBuffer(FirstBufferSize, limits.MaxPackedRequestBytes + 1);
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping);
-        deadline.CancelAfter(limits.ReadTimeout);
+        var deadline = new ReadDeadline(limits.IdleTimeout, limits.ReadTimeout);
         try
         {
             socket.NoDelay = true;
-            var (status, json) = await ReadRequestAsync(socket, buffer, deadline.Token).ConfigureAwait(false);
+            connection.StopReadingAfter(deadline.Next());
+
+            // Wait for the first bytes without holding a buffer: most connections of a flood never send any.
+            await socket.ReceiveAsync(Memory<byte>.Empty, SocketFlags.None, connection.Reading).ConfigureAwait(false);
+
+            // One byte past the limit is enough to tell that a request is too large.
+            using var buffer = new PooledBuffer(FirstBufferSize, limits.MaxPackedRequestBytes + 1);
+            var (status, json) = await ReadRequestAsync(socket, buffer, connection, deadline).ConfigureAwait(false);
+            connection.RequestRead();
             var reply = status switch
             {
-                UnpackStatus.Complete => await dispatcher.DispatchAsync(json!, stopping).ConfigureAwait(false),
+                UnpackStatus.Complete => await dispatcher.DispatchAsync(json!, connection.Peer, stopping).ConfigureAwait(false),
                 _ when buffer.Length == 0 => null,
                 UnpackStatus.TooLarge => dispatcher.Refuse(0, 0, "request too large"),
                 UnpackStatus.Incomplete => dispatcher.Refuse(0, 0, "request unfinished or sent in too many pieces"),
@@ -55,7 +61,8 @@ internal sealed partial class GameConnectionHandler(
         }
         catch (OperationCanceledException)
         {
-            // The read deadline passed or the server is stopping: cut the client off without a word.
+            // Silent too long, out of time, making room for a newer connection, or the server is stopping:
+            // cut the client off without a word.
             counters.CountDropped();
         }
         catch (SocketException error)
@@ -71,11 +78,11 @@ internal sealed partial class GameConnectionHandler(
     }
 
     private async Task<(UnpackStatus Status, string? Json)> ReadRequestAsync(
-        Socket socket, PooledBuffer buffer, CancellationToken deadline)
+        Socket socket, PooledBuffer buffer, OpenConnection connection, ReadDeadline deadline)
     {
         for (var reads = 1; ; reads++)
         {
-            var read = await socket.ReceiveAsync(buffer.FreeSpace(), SocketFlags.None, deadline).ConfigureAwait(false);
+            var read = await socket.ReceiveAsync(buffer.FreeSpace(), SocketFlags.None, connection.Reading).ConfigureAwait(false);
             if (read == 0)
             {
                 // The client stopped sending before the bytes formed a whole request.
@@ -93,6 +100,8 @@ internal sealed partial class GameConnectionHandler(
             {
                 return (status, json);
             }
+
+            connection.StopReadingAfter(deadline.Next());
         }
     }
 

@@ -5,14 +5,16 @@ using Microsoft.Extensions.Logging;
 namespace Quillo.Server.Net;
 
 /// <summary>
-/// Accepts connections on one endpoint and hands each to the connection handler on the thread pool,
-/// never serving more at once than the cap; the rest wait in the listen backlog.
+/// Accepts connections on one endpoint as fast as they come and hands each the gate lets in to the connection
+/// handler on the thread pool; a connection the gate turns away is reset at once. Accepting never waits for a free
+/// place, so a well-behaved client is not left in the listen backlog behind a flood.
 /// </summary>
 internal sealed partial class GameListener : IAsyncDisposable
 {
     private readonly Socket _socket;
     private readonly IConnectionHandler _handler;
-    private readonly SemaphoreSlim _slots;
+    private readonly ConnectionGate _gate;
+    private readonly ServerCounters _counters;
     private readonly InFlightTracker _inFlight = new();
     private readonly CancellationTokenSource _stopAccepting = new();
     private readonly CancellationTokenSource _abortServing = new();
@@ -20,11 +22,12 @@ internal sealed partial class GameListener : IAsyncDisposable
     private readonly List<Task> _acceptLoops = [];
     private int _stopped;
 
-    private GameListener(Socket socket, IConnectionHandler handler, int maxConnections, ILogger logger)
+    private GameListener(Socket socket, IConnectionHandler handler, ConnectionGate gate, ServerCounters counters, ILogger logger)
     {
         _socket = socket;
         _handler = handler;
-        _slots = new SemaphoreSlim(maxConnections, maxConnections);
+        _gate = gate;
+        _counters = counters;
         _logger = logger;
         LocalEndPoint = (IPEndPoint)socket.LocalEndPoint!;
     }
@@ -35,10 +38,10 @@ internal sealed partial class GameListener : IAsyncDisposable
 
     /// <summary>Binds and listens; with <paramref name="fallBackToAnyPort"/> a taken port gives way to any free one.</summary>
     public static GameListener Start(
-        IPEndPoint endPoint, bool fallBackToAnyPort, int backlog, int maxConnections, IConnectionHandler handler, ILogger logger)
+        IPEndPoint endPoint, bool fallBackToAnyPort, int backlog, ConnectionGate gate, IConnectionHandler handler, ServerCounters counters, ILogger logger)
     {
         var socket = Bind(endPoint, backlog, fallBackToAnyPort, logger);
-        var listener = new GameListener(socket, handler, maxConnections, logger);
+        var listener = new GameListener(socket, handler, gate, counters, logger);
         var loops = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
 
         // A server started from inside a game (the embedded one) must not carry that game's current world into its requests.
@@ -79,7 +82,6 @@ internal sealed partial class GameListener : IAsyncDisposable
         await StopAsync(TimeSpan.Zero).ConfigureAwait(false);
         _stopAccepting.Dispose();
         _abortServing.Dispose();
-        _slots.Dispose();
     }
 
     private static Socket Bind(IPEndPoint endPoint, int backlog, bool fallBackToAnyPort, ILogger logger)
@@ -117,15 +119,6 @@ internal sealed partial class GameListener : IAsyncDisposable
         var stopping = _stopAccepting.Token;
         while (!stopping.IsCancellationRequested)
         {
-            try
-            {
-                await _slots.WaitAsync(stopping).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-
             Socket client;
             try
             {
@@ -133,27 +126,49 @@ internal sealed partial class GameListener : IAsyncDisposable
             }
             catch (Exception error) when (error is OperationCanceledException or ObjectDisposedException)
             {
-                _slots.Release();
                 return;
             }
             catch (SocketException error)
             {
                 // A client that resets while still in the backlog fails only its own accept.
-                _slots.Release();
                 LogAcceptFailed(_logger, error.SocketErrorCode);
                 continue;
             }
 
+            var connection = client.RemoteEndPoint is IPEndPoint peer ? _gate.TryEnter(peer.Address, _abortServing.Token) : null;
+            if (connection is null)
+            {
+                TurnAway(client);
+                continue;
+            }
+
             _inFlight.Enter();
-            ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.listener.ServeAsync(state.client), (listener: this, client), preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(
+                static state => _ = state.listener.ServeAsync(state.client, state.connection), (listener: this, client, connection), preferLocal: false);
         }
     }
 
-    private async Task ServeAsync(Socket client)
+    // A reset frees the connection at once, with no time-wait on the server's side.
+    private void TurnAway(Socket client)
+    {
+        _counters.CountTurnedAway();
+        try
+        {
+            client.LingerState = new LingerOption(true, 0);
+        }
+        catch (SocketException)
+        {
+            // Already gone.
+        }
+
+        client.Dispose();
+    }
+
+    private async Task ServeAsync(Socket client, OpenConnection connection)
     {
         try
         {
-            await _handler.ServeAsync(client, _abortServing.Token).ConfigureAwait(false);
+            await _handler.ServeAsync(client, connection, _abortServing.Token).ConfigureAwait(false);
         }
         catch (Exception error)
         {
@@ -162,7 +177,8 @@ internal sealed partial class GameListener : IAsyncDisposable
         }
         finally
         {
-            _slots.Release();
+            _gate.Leave(connection);
+            connection.Dispose();
             _inFlight.Leave();
         }
     }

@@ -7,6 +7,7 @@ public sealed class ServerCounters
     private long _refused;
     private long _dropped;
     private long _open;
+    private long _turnedAway;
 
     /// <summary>Requests answered with status 200.</summary>
     public long Handled => Interlocked.Read(ref _handled);
@@ -19,11 +20,16 @@ public sealed class ServerCounters
 
     public long Open => Interlocked.Read(ref _open);
 
+    /// <summary>Connections reset as they arrived: their address held its share, or the server was full of requests being answered.</summary>
+    public long TurnedAway => Interlocked.Read(ref _turnedAway);
+
     internal void CountHandled() => Interlocked.Increment(ref _handled);
 
     internal void CountRefused() => Interlocked.Increment(ref _refused);
 
     internal void CountDropped() => Interlocked.Increment(ref _dropped);
+
+    internal void CountTurnedAway() => Interlocked.Increment(ref _turnedAway);
 
     internal void ConnectionOpened() => Interlocked.Increment(ref _open);
 

@@ -6,8 +6,11 @@ using Quillo.Protocol.Records;
 
 namespace Quillo.Server.Tests.Support;
 
-/// <summary>Speaks the game's protocol over a real socket: one connection per request, as the game does.</summary>
-public sealed class GameClient(IPEndPoint endPoint)
+/// <summary>
+/// Speaks the game's protocol over a real socket: one connection per request, as the game does; from a loopback
+/// address of its own when given one, to stand for another machine.
+/// </summary>
+public sealed class GameClient(IPEndPoint endPoint, IPAddress? from = null)
 {
     private static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(30);
 
@@ -21,14 +24,42 @@ public sealed class GameClient(IPEndPoint endPoint)
         return ReadReply(reply);
     }
 
-    /// <summary>Sends the bytes as they are and returns everything the server sends before it closes.</summary>
+    /// <summary>Sends the bytes as they are and returns everything the server sends before it closes or resets.</summary>
     public async Task<byte[]> SendRawAsync(byte[] request)
     {
         using var timeout = new CancellationTokenSource(ReplyWait);
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        await socket.ConnectAsync(endPoint, timeout.Token);
-        await socket.SendAsync(request, SocketFlags.None, timeout.Token);
-        return await ReadToEndAsync(socket, timeout.Token);
+        try
+        {
+            using var socket = await ConnectAsync(endPoint, from, timeout.Token);
+            await socket.SendAsync(request, SocketFlags.None, timeout.Token);
+            return await ReadToEndAsync(socket, timeout.Token);
+        }
+        catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
+        {
+            // Turned away as it arrived: nothing came back.
+            return [];
+        }
+    }
+
+    /// <summary>A connected socket, bound to <paramref name="from"/> when given.</summary>
+    public static async Task<Socket> ConnectAsync(IPEndPoint server, IPAddress? from, CancellationToken cancellationToken)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            if (from is not null)
+            {
+                socket.Bind(new IPEndPoint(from, 0));
+            }
+
+            await socket.ConnectAsync(server, cancellationToken);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     public static async Task<byte[]> ReadToEndAsync(Socket socket, CancellationToken cancellationToken)
