@@ -1,19 +1,23 @@
 #!/usr/bin/env bash
 # A well-behaved client's latency while a crowd of silent connections is held open against the server.
-# The server is a process of its own with the per-address limits on for loopback, so the crowd, spread over
-# loopback addresses of its own (127.1.x.y), meets them as machines elsewhere would. Each round runs every
+# The server, the crowd and the well-behaved clients are three processes. The server has the per-address limits on
+# for loopback, so the crowd, spread over loopback addresses of its own (127.1.x.y), meets them as machines elsewhere
+# would; the clients come from 127.0.0.1 and are held to the same limits. Each round runs every
 # scenario once, interleaved, and the summary gives the median over the rounds.
-# SILENT (14000) connections, spread over each count of ADDRESSES ("14 250": over the per-address limit, and within
-# it but past the server's connection cap), reconnecting PAUSE (1) s after the server closes one; CLIENTS (4)
-# well-behaved clients with MIX (mixed) requests for SECONDS_PER_RUN (15) s; ROUNDS (3); SERVER_DLL to measure
-# another build of the server.
+# SILENT (14000) connections, spread over each count of ADDRESSES ("250 14": within the per-address limit, so all are
+# open at the server at once; and far over it, so most are reset as they arrive and come straight back, a storm of
+# connects), reconnecting PAUSE (0) s after the server closes one; CLIENTS (4) well-behaved clients, each sending RATE (50)
+# MIX (mixed) requests a second for SECONDS_PER_RUN (15) s; ROUNDS (3); SERVER_DLL to measure another build of the
+# server. The clients keep to a rate as a player does: back to back from one address, their closed connections would
+# use up the loopback ports within seconds and measure the port reuse instead of the server.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 silent=${SILENT:-14000}
-addresses=(${ADDRESSES:-14 250})
-pause=${PAUSE:-1}
+addresses=(${ADDRESSES:-250 14})
+pause=${PAUSE:-0}
 clients=${CLIENTS:-4}
+rate=${RATE:-50}
 mix=${MIX:-mixed}
 seconds=${SECONDS_PER_RUN:-15}
 rounds=${ROUNDS:-3}
@@ -37,16 +41,37 @@ stop_server() {
   [[ -z $server_pid ]] || { kill "$server_pid" 2>/dev/null || true; wait "$server_pid" 2>/dev/null || true; }
   server_pid=
 }
-trap 'stop_server; rm -rf "$work"' EXIT
 
 start_server() {
   local log="$work/server.log"
   rm -rf "$work/data"
   dotnet "$server_dll" --port 0 --data-dir "$work/data" --content content \
-    --Server:Limits:LimitLoopback=true --Logging:LogLevel:Default=Warning --Logging:LogLevel:Quillo.Server=Information >"$log" 2>&1 &
+    --Server:Limits:LimitLoopback=true --Server:SummaryInterval=00:00:05 \
+    --Logging:LogLevel:Default=Warning --Logging:LogLevel:Quillo.Server=Information >"$log" 2>&1 &
   server_pid=$!
   for _ in $(seq 300); do
     if port=$(grep -o 'Listening on [0-9.]*:[0-9]*' "$log" | sed 's/.*://'); then return; fi
+    sleep 0.1
+  done
+  cat "$log" >&2
+  exit 1
+}
+
+crowd_pid=
+stop_crowd() {
+  [[ -z $crowd_pid ]] || { kill "$crowd_pid" 2>/dev/null || true; wait "$crowd_pid" 2>/dev/null || true; }
+  crowd_pid=
+}
+trap 'stop_crowd; stop_server; rm -rf "$work"' EXIT
+
+# Opens the crowd against the running server and returns once every member has connected (or a minute has passed).
+start_crowd() {
+  local count=$1 spread=$2 log="$work/crowd.log"
+  dotnet "$load_dll" --port "$port" --clients 0 --seconds $((seconds + 600)) \
+    --silent "$count" --silent-addresses "$spread" --silent-pause "$pause" >"$log" 2>&1 &
+  crowd_pid=$!
+  for _ in $(seq 900); do
+    if grep -q 'silent crowd open' "$log"; then grep 'silent crowd open' "$log"; return; fi
     sleep 0.1
   done
   cat "$log" >&2
@@ -58,14 +83,17 @@ run() {
   local name=$1 count=$2 spread=$3
   start_server
   echo "== $name"
-  local args=(--port "$port" --clients "$clients" --seconds "$seconds" --mix "$mix" --accounts 16 --server-pid "$server_pid")
-  (( count == 0 )) || args+=(--silent "$count" --silent-addresses "$spread" --silent-pause "$pause")
-  dotnet "$load_dll" "${args[@]}" | tee "$work/run.txt" || true
+  (( count == 0 )) || start_crowd "$count" "$spread"
+  timeout $((seconds + 120)) dotnet "$load_dll" --port "$port" --clients "$clients" --rate "$rate" --seconds "$seconds" --mix "$mix" --accounts 16 \
+    --server-pid "$server_pid" | tee "$work/run.txt" || true
+  stop_crowd
   stop_server
+  # The server's own count, every five seconds: how many of the crowd it held open at once.
+  grep -o '[0-9]* connections open' "$work/server.log" | sort -n | tail -n 1 | sed 's/^/most at the server: /' || true
   local line
-  line=$(grep '^all ' "$work/run.txt")
-  p50s[$name]+="$(sed -E 's/.*p50 +([0-9.]+) ms.*/\1/' <<<"$line") "
-  p99s[$name]+="$(sed -E 's/.*p99 +([0-9.]+) ms.*/\1/' <<<"$line") "
+  line=$(grep '^all ' "$work/run.txt" || echo "all p50 NaN ms p99 NaN ms")
+  p50s[$name]+="$(sed -E 's/.*p50 +([0-9.NaN]+) ms.*/\1/' <<<"$line") "
+  p99s[$name]+="$(sed -E 's/.*p99 +([0-9.NaN]+) ms.*/\1/' <<<"$line") "
 }
 
 median() { tr ' ' '\n' <<<"$1" | grep . | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
@@ -79,7 +107,7 @@ for round in $(seq "$rounds"); do
 done
 
 echo
-echo "Well-behaved client ($clients clients, $mix requests, $seconds s), median of $rounds rounds; the crowd reconnects ${pause} s after a close:"
+echo "Well-behaved clients ($clients × $rate $mix requests/s, $seconds s), median of $rounds rounds; the crowd reconnects ${pause} s after a close:"
 for name in "${names[@]}"; do
-  printf '%-36s p50 %8.2f ms   p99 %8.2f ms   (p99 per round: %s)\n' "$name" "$(median "${p50s[$name]}")" "$(median "${p99s[$name]}")" "${p99s[$name]}"
+  printf '%-36s p50 %8s ms   p99 %8s ms   (p99 per round: %s)\n' "$name" "$(median "${p50s[$name]}")" "$(median "${p99s[$name]}")" "${p99s[$name]}"
 done

@@ -12,9 +12,13 @@ public sealed class LoadOptions
     /// <summary>Several servers as host:port; the clients are dealt out over them in turn. Empty: host and port.</summary>
     public IReadOnlyList<string> Targets { get; private set; } = [];
 
+    /// <summary>Well-behaved clients; none runs only the silent crowd, as a process of its own beside the clients.</summary>
     public int Clients { get; private set; } = 64;
 
     public double Seconds { get; private set; } = 10;
+
+    /// <summary>Requests per second each client sends at most; 0 sends them back to back.</summary>
+    public double Rate { get; private set; }
 
     public RequestMix Mix { get; private set; } = RequestMix.Mixed;
 
@@ -44,7 +48,7 @@ public sealed class LoadOptions
     public int? ServerPid { get; private set; }
 
     public const string Usage =
-        "usage: Quillo.LoadGenerator [--host ADDR] [--port N | --targets ADDR:PORT,ADDR:PORT...] [--clients N] [--seconds S] [--mix version|signin|level|mixed]\n" +
+        "usage: Quillo.LoadGenerator [--host ADDR] [--port N | --targets ADDR:PORT,ADDR:PORT...] [--clients N] [--seconds S] [--rate R] [--mix version|signin|level|mixed]\n" +
         "                            [--accounts N] [--embedded [--content DIR]] [--hold N] [--silent N [--silent-addresses N] [--silent-pause S]] [--server-pid PID]\n" +
         "       Quillo.LoadGenerator --floor PORT [--host ADDR]   (serve the fixed-reply floor)";
 
@@ -61,6 +65,7 @@ public sealed class LoadOptions
                 case "--targets": options.Targets = Next().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries); break;
                 case "--clients": options.Clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": options.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--rate": options.Rate = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--mix": options.Mix = Enum.Parse<RequestMix>(Next(), ignoreCase: true); break;
                 case "--accounts": options.Accounts = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--embedded": options.Embedded = true; break;
@@ -75,9 +80,9 @@ public sealed class LoadOptions
             }
         }
 
-        if (options.Clients < 1 || options.Accounts < 1 || options.Seconds <= 0 || options.Hold < 0)
+        if (options.Clients < 0 || (options.Clients == 0 && options.Silent == 0) || options.Accounts < 1 || options.Seconds <= 0 || options.Hold < 0 || options.Rate < 0)
         {
-            throw new ArgumentException("clients, accounts and seconds must be positive");
+            throw new ArgumentException("clients (0 only with a silent crowd), accounts and seconds must be positive");
         }
 
         if (options.Silent < 0 || options.SilentPauseSeconds < 0 || options.SilentAddresses is < 1 or > 65_000)

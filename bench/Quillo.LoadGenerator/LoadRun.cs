@@ -20,6 +20,11 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
 
     public async Task<int> RunAsync()
     {
+        if (options.Clients == 0)
+        {
+            return await HoldCrowdAsync().ConfigureAwait(false);
+        }
+
         var accounts = await PrepareAccountsAsync().ConfigureAwait(false);
         var version = WireClient.Pack(GameLoger.CreateSend_C(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), null, null, null));
         var signIns = accounts.Select(key => WireClient.Pack(GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.SignInAgain, new UserInfo { platform = 1, userID = key }, null, null, null))).ToArray();
@@ -47,8 +52,14 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
             var wire = _clients[index % _clients.Length];
             var buffer = new byte[ReceiveBufferSize];
             var sent = 0;
+            var paced = options.Rate > 0 ? Stopwatch.StartNew() : null;
             while (!stop.IsCancellationRequested)
             {
+                if (paced is not null && await WaitTurnAsync(paced, sent, stop.Token).ConfigureAwait(false) is false)
+                {
+                    break;
+                }
+
                 var kind = Pick(random);
                 var account = (index + sent++) % accounts.Count;
                 var request = kind switch
@@ -103,7 +114,6 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
         if (sampler is not null)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server peak resident memory: {sampler.PeakBytes / (1024.0 * 1024.0):0.0} MiB"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server open files during the run: {sampler.FewestOpenFiles} to {sampler.MostOpenFiles}"));
         }
 
         return failures == 0 ? 0 : 2;
@@ -120,6 +130,38 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
         new SingleLevelInfo { levelGrade = 1, NumberErrors = 0, TrophyLevel = 1 },
         null,
         null));
+
+    /// <summary>Only the silent crowd, for the run's time: the well-behaved clients measure from another process.</summary>
+    private async Task<int> HoldCrowdAsync()
+    {
+        var clock = Stopwatch.StartNew();
+        await using var crowd = await SilentCrowd.OpenAsync(
+            servers[0], options.Silent, options.SilentAddresses, TimeSpan.FromSeconds(options.SilentPauseSeconds), TimeSpan.FromSeconds(60)).ConfigureAwait(false);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"silent crowd open: {crowd.Open} connections held"));
+        await Task.Delay(TimeSpan.FromSeconds(options.Seconds)).ConfigureAwait(false);
+        Console.WriteLine(crowd.Summary(clock.Elapsed.TotalSeconds));
+        return 0;
+    }
+
+    /// <summary>Waits until the client's next request is due at its rate; false when the run ends first.</summary>
+    private async Task<bool> WaitTurnAsync(Stopwatch paced, int sent, CancellationToken stop)
+    {
+        var due = TimeSpan.FromSeconds(sent / options.Rate) - paced.Elapsed;
+        if (due <= TimeSpan.Zero)
+        {
+            return true;
+        }
+
+        try
+        {
+            await Task.Delay(due, stop).ConfigureAwait(false);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
 
     private RequestMix Pick(Random random)
     {
@@ -140,12 +182,13 @@ public sealed class LoadRun(LoadOptions options, IReadOnlyList<IPEndPoint> serve
         for (var i = 0; i < options.Accounts; i++)
         {
             var signIn = WireClient.Pack(GameLoger.CreateSend_C(WireModel.SignIn, RequestOperate.WeChatSignIn, new UserInfo { platform = 1, userID = $"load-{run}-{i}" }, null, null, null));
-            var reply = await _clients[0].ExchangeAsync(signIn, buffer, CancellationToken.None).ConfigureAwait(false)
+            using var patience = new CancellationTokenSource(RequestPatience);
+            var reply = await _clients[0].ExchangeAsync(signIn, buffer, patience.Token).ConfigureAwait(false)
                 ?? throw new InvalidOperationException("The server did not answer a sign-in.");
             var key = reply.ProtocolGameData?.UserInfo?.userID ?? throw new InvalidOperationException("The sign-in was refused.");
             var firstPass = WireClient.Pack(GameLoger.CreateSend_C(
                 WireModel.LevelResult, RequestOperate.LevelResult, new UserInfo { platform = 1, userID = key }, new SingleLevelInfo { levelGrade = 1 }, null, null));
-            await _clients[0].ExchangeAsync(firstPass, buffer, CancellationToken.None).ConfigureAwait(false);
+            await _clients[0].ExchangeAsync(firstPass, buffer, patience.Token).ConfigureAwait(false);
             keys.Add(key);
         }
 

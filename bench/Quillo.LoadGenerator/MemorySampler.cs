@@ -1,6 +1,6 @@
 namespace Quillo.LoadGenerator;
 
-/// <summary>Samples a process's resident memory and open files (its sockets among them) from /proc while the run lasts.</summary>
+/// <summary>Samples a process's resident memory from /proc while the run lasts and keeps the peak.</summary>
 public sealed class MemorySampler : IAsyncDisposable
 {
     private readonly int _pid;
@@ -14,22 +14,6 @@ public sealed class MemorySampler : IAsyncDisposable
     }
 
     public long PeakBytes { get; private set; }
-
-    public int FewestOpenFiles { get; private set; } = int.MaxValue;
-
-    public int MostOpenFiles { get; private set; }
-
-    public static int? OpenFiles(int pid)
-    {
-        try
-        {
-            return Directory.EnumerateFileSystemEntries($"/proc/{pid}/fd").Count();
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
 
     public static long? ResidentBytes(int pid)
     {
@@ -59,11 +43,6 @@ public sealed class MemorySampler : IAsyncDisposable
             do
             {
                 PeakBytes = Math.Max(PeakBytes, ResidentBytes(_pid) ?? 0);
-                if (OpenFiles(_pid) is { } files)
-                {
-                    FewestOpenFiles = Math.Min(FewestOpenFiles, files);
-                    MostOpenFiles = Math.Max(MostOpenFiles, files);
-                }
             }
             while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false));
         }

@@ -21,6 +21,7 @@ internal sealed partial class GameConnectionHandler(
     public async Task ServeAsync(Socket socket, OpenConnection connection, CancellationToken stopping)
     {
         counters.ConnectionOpened();
+        var answered = false;
         var deadline = new ReadDeadline(limits.IdleTimeout, limits.ReadTimeout);
         try
         {
@@ -50,6 +51,7 @@ internal sealed partial class GameConnectionHandler(
             }
 
             await SendReplyAsync(socket, reply, stopping).ConfigureAwait(false);
+            answered = true;
             if (reply.Status == SendMessage.StatusHandled)
             {
                 counters.CountHandled();
@@ -72,7 +74,15 @@ internal sealed partial class GameConnectionHandler(
         }
         finally
         {
-            Close(socket);
+            if (answered)
+            {
+                SocketClosing.Close(socket);
+            }
+            else
+            {
+                SocketClosing.Reset(socket);
+            }
+
             counters.ConnectionClosed();
         }
     }
@@ -133,24 +143,6 @@ internal sealed partial class GameConnectionHandler(
         bytes[0] = (byte)('0' + (clamped / 100));
         bytes[1] = (byte)('0' + (clamped / 10 % 10));
         bytes[2] = (byte)('0' + (clamped % 10));
-    }
-
-    private static void Close(Socket socket)
-    {
-        try
-        {
-            socket.Shutdown(SocketShutdown.Both);
-        }
-        catch (SocketException)
-        {
-            // Already reset by the client.
-        }
-        catch (ObjectDisposedException)
-        {
-            // Already closed.
-        }
-
-        socket.Dispose();
     }
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "Connection failed: {Error}")]

@@ -135,7 +135,7 @@ internal sealed partial class GameListener : IAsyncDisposable
                 continue;
             }
 
-            var connection = client.RemoteEndPoint is IPEndPoint peer ? _gate.TryEnter(peer.Address, _abortServing.Token) : null;
+            var connection = PeerOf(client) is { } peer ? _gate.TryEnter(peer, _abortServing.Token) : null;
             if (connection is null)
             {
                 TurnAway(client);
@@ -148,20 +148,23 @@ internal sealed partial class GameListener : IAsyncDisposable
         }
     }
 
-    // A reset frees the connection at once, with no time-wait on the server's side.
-    private void TurnAway(Socket client)
+    // A client that reset before it was accepted has no peer left to ask about.
+    private static IPAddress? PeerOf(Socket client)
     {
-        _counters.CountTurnedAway();
         try
         {
-            client.LingerState = new LingerOption(true, 0);
+            return (client.RemoteEndPoint as IPEndPoint)?.Address;
         }
         catch (SocketException)
         {
-            // Already gone.
+            return null;
         }
+    }
 
-        client.Dispose();
+    private void TurnAway(Socket client)
+    {
+        _counters.CountTurnedAway();
+        SocketClosing.Reset(client);
     }
 
     private async Task ServeAsync(Socket client, OpenConnection connection)
