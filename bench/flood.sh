@@ -7,8 +7,8 @@
 # SILENT (14000) connections, spread over each count of ADDRESSES ("250 14": within the per-address limit, so all are
 # open at the server at once; and far over it, so most are reset as they arrive and come straight back, a storm of
 # connects), reconnecting PAUSE (0) s after the server closes one; CLIENTS (4) well-behaved clients, each sending RATE (50)
-# MIX (mixed) requests a second for SECONDS_PER_RUN (15) s; ROUNDS (3); SERVER_DLL to measure another build of the
-# server. The clients keep to a rate as a player does: back to back from one address, their closed connections would
+# MIX (mixed) requests a second for SECONDS_PER_RUN (15) s; ROUNDS (3); CROWD_NICE (10), the crowd's lower priority,
+# as it stands for other machines; SERVER_DLL to measure another build of the server. The clients keep to a rate as a player does: back to back from one address, their closed connections would
 # use up the loopback ports within seconds and measure the port reuse instead of the server.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -18,6 +18,7 @@ addresses=(${ADDRESSES:-250 14})
 pause=${PAUSE:-0}
 clients=${CLIENTS:-4}
 rate=${RATE:-50}
+crowd_nice=${CROWD_NICE:-10}
 mix=${MIX:-mixed}
 seconds=${SECONDS_PER_RUN:-15}
 rounds=${ROUNDS:-3}
@@ -67,7 +68,8 @@ trap 'stop_crowd; stop_server; rm -rf "$work"' EXIT
 # Opens the crowd against the running server and returns once every member has connected (or a minute has passed).
 start_crowd() {
   local count=$1 spread=$2 log="$work/crowd.log"
-  dotnet "$load_dll" --port "$port" --clients 0 --seconds $((seconds + 600)) \
+  # At a lower priority: the crowd stands for other machines, whose work is not the server's to share.
+  nice -n "$crowd_nice" dotnet "$load_dll" --port "$port" --clients 0 --seconds $((seconds + 600)) \
     --silent "$count" --silent-addresses "$spread" --silent-pause "$pause" >"$log" 2>&1 &
   crowd_pid=$!
   for _ in $(seq 900); do

@@ -142,9 +142,10 @@ internal sealed partial class GameListener : IAsyncDisposable
                 continue;
             }
 
+            // Started here rather than queued: it runs only until it waits for the client's bytes, and a well-behaved
+            // client is then not queued behind the work of a crowd that is accepted at the same time.
             _inFlight.Enter();
-            ThreadPool.UnsafeQueueUserWorkItem(
-                static state => _ = state.listener.ServeAsync(state.client, state.connection), (listener: this, client, connection), preferLocal: false);
+            _ = ServeAsync(client, connection);
         }
     }
 
