@@ -234,6 +234,11 @@ public sealed class Physics2D : IEngineSystem
 
     private void Deliver()
     {
+        if (_contacts.Count == 0 && _triggers.Count == 0)
+        {
+            return;
+        }
+
         var contacts = _contacts.ToList();
         var triggers = _triggers.ToList();
         _contacts.Clear();

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld2D
     private readonly List<PhysicsBody2D> _bodies = [];
     private readonly ContactTracker _contacts = new();
     private readonly List<RaycastHit2D> _hitScratch = [];
+    private readonly List<RaycastHit2D> _allHitsScratch = [];
     private double _accumulated;
     private int _nextColliderId = 1;
     private float _contactOffset = 0.01f;
@@ -194,12 +195,27 @@ public sealed class PhysicsWorld2D
     public int RaycastAll(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var found = new List<RaycastHit2D>();
+        var found = _allHitsScratch;
+        found.Clear();
         CollectHits(origin, direction, distance, layerMask, found, nearestOnly: false);
 
-        // A stable sort keeps equal distances in the order added.
-        results.AddRange(found.OrderBy(hit => hit.Distance));
-        return found.Count;
+        // An insertion sort is stable, so equal distances keep the order added; rays are cast every frame, and this allocates nothing.
+        for (var i = 1; i < found.Count; i++)
+        {
+            var hit = found[i];
+            var j = i - 1;
+            for (; j >= 0 && found[j].Distance > hit.Distance; j--)
+            {
+                found[j + 1] = found[j];
+            }
+
+            found[j + 1] = hit;
+        }
+
+        results.AddRange(found);
+        var count = found.Count;
+        found.Clear();
+        return count;
     }
 
     /// <summary>Whether the two colliders touched at the end of the last step.</summary>
