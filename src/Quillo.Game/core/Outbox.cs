@@ -257,7 +257,8 @@ public sealed class Outbox
             case { Status: SendMessage.StatusHandled, ProtocolGameData: { } body } when body.Model == oldest.Model && SendMessage.HasMatchingDataLen(reply):
                 Remove(oldest);
                 break;
-            case { Status: SendMessage.StatusFailed }:
+            // A refusal names the request it refuses; one that could not even read it (cut short on the way) is a fault.
+            case { Status: SendMessage.StatusFailed, ProtocolGameData: { } refused } when refused.Model == oldest.Model && refused.Operate == oldest.Operate:
                 Remove(oldest);
                 _logger.LogWarning("服务器拒绝了请求 ({Model}, {Operate})", oldest.Model, oldest.Operate);
                 TakeBack(oldest, model);

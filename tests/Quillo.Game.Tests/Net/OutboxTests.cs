@@ -2,6 +2,8 @@ using Quillo.Game.Core;
 using Quillo.Game.Games;
 using Quillo.Game.Panels;
 using Quillo.Game.Tests.Login;
+using Quillo.Protocol.Net;
+using Quillo.Protocol.Records;
 
 namespace Quillo.Game.Tests.Net;
 
@@ -88,6 +90,33 @@ public sealed class OutboxTests
         Assert.Equal((1, 0), (game.Model.MaxLevelNum, Model.user_info!.goldValue));
         Assert.Empty(Model.user_info!.levelInfos!);
         Assert.Equal((0L, 0L), (game.QueryDatabase("SELECT COUNT(*) FROM level_records"), game.QueryDatabase("SELECT gold FROM accounts")));
+    }
+
+    [Fact]
+    public async Task A_refusal_that_names_no_request_is_a_fault_and_the_result_goes_again_with_the_same_text()
+    {
+        var stored = new UserInfo { goldValue = 100, levelInfos = [new SingleLevelInfo { levelGrade = 1, TrophyLevel = 1 }] };
+        await using var net = NetRun.Start(
+            Packed.Reply(Packed.Envelope(WireModel.Version, RequestOperate.VersionQuery, new UserInfo(), SendMessage.StatusFailed)),
+            Packed.Reply(Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored, stored)));
+        Model.user_info = new UserInfo { userID = "abc", goldValue = 100, levelInfos = [new SingleLevelInfo { levelGrade = 1, TrophyLevel = 1 }] };
+        net.Model.CurGoldNum = 100;
+        var outbox = GameServices.Of(net.Run.World).Outbox;
+
+        net.Model.GetJsonMessage(WireModel.LevelResult, RequestOperate.LevelResult, Model.user_info, Model.user_info.levelInfos[0], null, null);
+        await net.Server.WaitForConnectionsAsync(1);
+        await net.SettleAsync();
+        Assert.Single(outbox.Entries);
+        Assert.Equal(100, Model.user_info.goldValue);
+
+        net.Run.Host.Advance(Quillo.Game.Core.Outbox.RetryAfter.TotalSeconds + 0.1);
+        await net.Server.WaitForConnectionsAsync(2);
+        await net.SettleAsync();
+        net.Run.Host.RunFrame();
+
+        Assert.Empty(outbox.Entries);
+        Assert.Equal(net.Server.Requests[0], net.Server.Requests[1]);
+        Assert.Equal(100, Model.user_info.goldValue);
     }
 
     private static Outbox Outbox(LoginRun game) => GameServices.Of(game.World).Outbox;
