@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Audio;
 using Quillo.Engine.Graphics;
-using Quillo.Engine.Rendering;
 using Quillo.Engine.Resources;
 using Quillo.Engine.Templates;
 using Quillo.Game.Core;
@@ -9,19 +8,19 @@ using Quillo.Game.Core;
 namespace Quillo.Desktop.Bootstrap;
 
 /// <summary>
-/// Reads resources before a frame needs them, on spare cores. First the picture atlas of the first screen, decoded
-/// while the window opens. Then, once the first screen is on show, what the next screens need and would otherwise
-/// stop a frame for: the map's scenery and the play scenes' backgrounds, the portraits, the play scene's panels and
-/// music, handed to the window to upload ahead. A level's own pictures are left to the level, so memory holds the
-/// pictures of the screens in use and not of every screen. The resource cache keeps whichever copy is made first; a
-/// resource that fails here is left to the frame that needs it, which reports it.
+/// Reads resources before a frame needs them, on spare cores. First the atlas page of the first screen, decoded while
+/// the window opens. Then, once the first screen is on show, what the next screens would otherwise stop a frame
+/// for: the play scene's panels and music, and the map's scenery pictures, whose pixels the map reads as it is built.
+/// Other pictures are decoded when a screen first shows them (the window keeps the last whole frame meanwhile), so
+/// memory holds the pictures of the screens in use and not of every screen. The resource cache keeps whichever copy
+/// is made first; a resource that fails here is left to the frame that needs it, which reports it.
 /// </summary>
 public static class ContentWarmUp
 {
     public const string PicturesFolder = "Images/Common";
 
-    // Screen-sized pictures of the map and the play scenes, by file name.
-    private static readonly string[] ScenerySearches = ["Map*.png", "Play*.png"];
+    // The map's screen-sized scenery, by file name.
+    private const string MapScenery = "Map*.png";
 
     private static readonly string[] Layouts =
     [
@@ -33,27 +32,29 @@ public static class ContentWarmUp
         Model.UI_path + "/LevelDisplay",
     ];
 
-    /// <summary>Starts decoding the first screen's picture atlas, a page per core; wait for it before the first frame.</summary>
+    /// <summary>
+    /// Starts decoding the first page of the picture atlas, which holds the UI art and the sign-in scene, all the first
+    /// screen shows; wait for it before the first frame.
+    /// </summary>
     public static Task StartFirstScreen(ResourceStore resources, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(logger);
-        return Task.Run(() => Quietly(logger, () =>
-            Parallel.ForEach(resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages, page => Quietly(logger, page.EnsurePixels))));
+        return Task.Run(() => Quietly(logger, () => resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages.FirstOrDefault()?.EnsurePixels()));
     }
 
     /// <summary>
     /// Starts reading what the later screens need, one picture at a time so that no more than one extra picture is
     /// decoded at once; nothing waits for it.
     /// </summary>
-    public static Task StartLaterScreens(ResourceStore resources, ITextureUploadAhead? uploads, ILogger logger)
+    public static Task StartLaterScreens(ResourceStore resources, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(logger);
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
-            foreach (var load in Work(resources, uploads))
+            foreach (var load in Work(resources))
             {
                 Quietly(logger, load);
             }
@@ -81,13 +82,9 @@ public static class ContentWarmUp
         {
             logger.LogDebug("Warming up a resource failed; the frame that needs it will try again: {Reason}", e.Message);
         }
-        catch (AggregateException e)
-        {
-            logger.LogDebug("Warming up a resource failed; the frame that needs it will try again: {Reason}", e.InnerException?.Message);
-        }
     }
 
-    private static IEnumerable<Action> Work(ResourceStore resources, ITextureUploadAhead? uploads)
+    private static IEnumerable<Action> Work(ResourceStore resources)
     {
         foreach (var layout in Layouts)
         {
@@ -95,33 +92,16 @@ public static class ContentWarmUp
         }
 
         yield return () => resources.Load<AudioClip>(TrainScene.DefaultMusic);
-        foreach (var page in resources.Load<SpriteAtlas>(Model.spriteAtlas_path_Portrait).Pages)
-        {
-            yield return () => UploadAhead(page, uploads);
-        }
-
         var pictures = Path.Combine(resources.ContentRoot, PicturesFolder);
         if (!Directory.Exists(pictures))
         {
             yield break;
         }
 
-        foreach (var file in ScenerySearches.SelectMany(search => Directory.EnumerateFiles(pictures, search)).Order(StringComparer.Ordinal))
+        foreach (var file in Directory.EnumerateFiles(pictures, MapScenery).Order(StringComparer.Ordinal))
         {
             var path = PicturesFolder + "/" + Path.GetFileNameWithoutExtension(file);
-            yield return () => UploadAhead(resources.Load<Texture2D>(path), uploads);
+            yield return () => resources.Load<Texture2D>(path).EnsurePixels();
         }
-    }
-
-    // Without a window the picture is only decoded, which is what a headless frame would wait for.
-    private static void UploadAhead(Texture2D picture, ITextureUploadAhead? uploads)
-    {
-        if (uploads is null)
-        {
-            picture.EnsurePixels();
-            return;
-        }
-
-        uploads.UploadAhead(picture);
     }
 }

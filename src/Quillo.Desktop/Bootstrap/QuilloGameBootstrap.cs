@@ -134,20 +134,17 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         Settings = settings;
         _firstScreen?.GetAwaiter().GetResult();
 
-        // The first screen's atlas pages go up before the first frame, as start-up: four pages of 16 MB inside that
-        // frame would hold it for tens of milliseconds.
+        // The first screen's atlas page goes up before the first frame, as start-up: 16 MB inside that frame would
+        // hold it for milliseconds. The other pages go up when a screen first shows them.
         var uploads = context.World.GetService<ITextureUploadAhead>();
-        if (uploads is not null)
+        if (uploads is not null && context.World.Resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages.FirstOrDefault() is { } firstPage)
         {
-            foreach (var page in context.World.Resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages)
-            {
-                uploads.UploadAhead(page);
-            }
+            uploads.UploadAhead(firstPage);
         }
 
         // In a window, the later screens are read once the first one is on show, so they never delay it.
         var firstFrame = (uploads as DesktopHost)?.FirstFrameDrawn ?? Task.CompletedTask;
-        firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, uploads, logger), TaskScheduler.Default);
+        firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, logger), TaskScheduler.Default);
     }
 
     /// <summary>

@@ -23,10 +23,14 @@ namespace Quillo.Engine.Desktop.Hosting;
 /// Closing the window (or the game quitting) ends <see cref="Run"/>; disposing releases sound and GPU resources.
 /// Textures asked for ahead (<see cref="ITextureUploadAhead"/>) are uploaded all at once before the first frame, and
 /// later one at a time at the end of a frame that has time to spare. Pictures' pixels let go once they are on the GPU
-/// are handed back to the system soon after, not at the collector's leisure.
+/// are handed back to the system soon after, not at the collector's leisure. A frame that would show a picture not
+/// yet decoded or uploaded is not painted: the screen keeps the last whole frame (input and the game go on) while the
+/// pictures decode on spare cores and go up a few a frame, so a new screen appears whole and no frame waits for it.
 /// </summary>
 public sealed class DesktopHost : IDisposable, ITextureUploadAhead
 {
+    private const int MaxHeldFrames = 30;
+
     private readonly DesktopHostOptions _options;
     private readonly ILogger _logger;
     private readonly FullscreenSwitch _fullscreen = new();
@@ -42,6 +46,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     private readonly ConcurrentQueue<EngineTexture> _uploadsAhead = new();
     private readonly TaskCompletionSource _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _releasedAtLastCollect;
+    private int _heldFrames;
+    private long _uploadsAtFrameStart;
     private int _appliedFrameRate;
     private (string Path, TaskCompletionSource Saved)? _captureRequest;
     private readonly List<Task> _screenshotsSaving = [];
@@ -81,6 +87,9 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
 
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
+
+    /// <summary>Frames run but not painted since start, the screen keeping the last whole frame while pictures were readied.</summary>
+    public long HeldFrameCount { get; private set; }
 
     /// <summary>The CPU time of the last frame: input, the engine frame and issuing the draw, without the wait for the cap.</summary>
     public TimeSpan LastFrameWork { get; private set; }
@@ -288,7 +297,37 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         Audio.Update();
         var list = _drawListBuilder.Build();
         _costs.Mark(FramePhase.DrawList, _work);
+        _uploadsAtFrameStart = Renderer.TextureUploadCount;
+        if (MayHold() && !Renderer.PrepareWhole(list, World.Screen.Width, World.Screen.Height, UploadTimeLeft))
+        {
+            HoldLastFrame();
+            return;
+        }
+
+        _heldFrames = 0;
         Paint(list);
+    }
+
+    // Half a second at most: a picture that takes longer is waited for in the frame, as without holding.
+    private bool MayHold() => FrameCount > 0 && _captureRequest is null && !_captureToMemory && _heldFrames < MaxHeldFrames;
+
+    // One upload always goes up, so a screen of many pictures still arrives; more while the frame is in its first half.
+    private bool UploadTimeLeft() =>
+        Renderer.TextureUploadCount == _uploadsAtFrameStart || _work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 2;
+
+    private void HoldLastFrame()
+    {
+        _heldFrames++;
+        HeldFrameCount++;
+        Renderer.EndFrame();
+        LastFrameWork = _work.Elapsed;
+        Raylib.PollInputEvents();
+        var rate = World.Time.TargetFrameRate;
+        var left = rate > 0 ? (1.0 / rate) - _frameClock.Elapsed.TotalSeconds : 0;
+        if (left > 0)
+        {
+            Raylib.WaitTime(left);
+        }
     }
 
     /// <summary>Paints a list made by hand instead of the world's, and returns what was drawn.</summary>

@@ -7,13 +7,14 @@ namespace Quillo.Engine.Desktop.Rendering;
 /// GPU copies of engine textures. A texture is uploaded the first time it is drawn (an atlas page once for all its
 /// sprites) and again only after its <see cref="EngineTexture.Version"/> moved on, that is after Apply, with just the
 /// rows the applies since then changed. A picture read from a file lets its pixels go when it is first drawn, so it is
-/// held once, on the GPU, and not twice. When the copies pass <see cref="BudgetBytes"/>, the ones drawn longest ago
+/// held once, on the GPU, and not twice, unless game code reads its pixels; those go with the GPU copy. When the copies pass <see cref="BudgetBytes"/>, the ones drawn longest ago
 /// and not for <see cref="KeepUnusedFrames"/> frames are released, so scene changes do not pile up memory; a copy
 /// uploaded ahead stays until it has been drawn.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, Task> _decoding = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private long _bytes;
 
@@ -56,6 +57,44 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>Uploads <paramref name="texture"/> now if it has no GPU copy yet; it stays until drawn, and keeps its pixels till then.</summary>
     public void Preload(EngineTexture texture) => Find(texture);
 
+    /// <summary>
+    /// Whether <paramref name="texture"/> can be drawn without waiting: it has a GPU copy, or its pixels are in memory
+    /// and <paramref name="mayUpload"/> allows the upload now. A picture still to decode starts decoding on a spare
+    /// core and is not ready yet; one whose decoding failed counts as ready, so that drawing it reports the fault.
+    /// </summary>
+    public bool TryReady(EngineTexture texture, bool mayUpload)
+    {
+        if (_textures.ContainsKey(texture))
+        {
+            return true;
+        }
+
+        if (texture.HasPixels)
+        {
+            _decoding.Remove(texture);
+            if (mayUpload)
+            {
+                Preload(texture);
+            }
+
+            return mayUpload;
+        }
+
+        if (!_decoding.TryGetValue(texture, out var decoding))
+        {
+            _decoding.Add(texture, Task.Run(texture.EnsurePixels));
+            return false;
+        }
+
+        if (decoding.IsFaulted)
+        {
+            _decoding.Remove(texture);
+            return true;
+        }
+
+        return false;
+    }
+
     /// <summary>Ends a frame: over the budget, releases the copies drawn longest ago and not for <see cref="KeepUnusedFrames"/> frames.</summary>
     public void EndFrame()
     {
@@ -80,6 +119,9 @@ internal sealed class GpuTextureCache : IDisposable
             _textures.Remove(texture, out var gpu);
             Rlgl.UnloadTexture(gpu!.Id);
             _bytes -= ByteSize(texture);
+
+            // No screen has shown it for a while: a copy kept because game code read it goes too.
+            texture.ReleasePixels(evenIfRead: true);
         }
     }
 

@@ -72,6 +72,34 @@ public sealed class RaylibRenderer : IDisposable
         _painter.Flush();
     }
 
+    /// <summary>
+    /// Readies every picture the list shows on a screen of the given size: pictures in memory are uploaded while
+    /// <paramref name="mayUpload"/> says the frame has time, pictures still to decode start decoding on spare cores.
+    /// True when the list can be painted whole now.
+    /// </summary>
+    public bool PrepareWhole(DrawList list, int width, int height, Func<bool> mayUpload)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(mayUpload);
+        var screen = new Rect(0, 0, width, height);
+        var whole = true;
+        foreach (var command in list.Commands)
+        {
+            var texture = command.Kind switch
+            {
+                DrawCommandKind.Image => command.Sprite?.Texture,
+                DrawCommandKind.RawImage => command.Texture,
+                _ => null,
+            };
+            if (texture is not null && MayShow(command, screen) && !_textures.TryReady(texture, mayUpload()))
+            {
+                whole = false;
+            }
+        }
+
+        return whole;
+    }
+
     /// <summary>Uploads a texture before its first draw (a no-op when it is already on the GPU and unchanged).</summary>
     public void Preload(Quillo.Engine.Graphics.Texture2D texture) => _textures.Preload(texture);
 

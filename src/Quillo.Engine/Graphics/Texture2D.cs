@@ -22,6 +22,7 @@ public sealed class Texture2D
     private readonly Lock _decoding = new();
     private byte[]? _pixels;
     private bool _written;
+    private bool _read;
     private int[]? _rowVersions;
     private int _wholeVersion;
 
@@ -72,14 +73,17 @@ public sealed class Texture2D
     /// <summary>Whether the pixels are in memory now; a picture read from a file may have them still to decode or let go.</summary>
     public bool HasPixels => Volatile.Read(ref _pixels) is not null;
 
-    /// <summary>Whether <see cref="ReleasePixels"/> would let them go: read from a file, and never written or applied.</summary>
-    public bool CanReleasePixels => _reload is not null && !_written && Version == 0;
+    /// <summary>
+    /// Whether <see cref="ReleasePixels"/> would let them go: read from a file, never written or applied, and never
+    /// read pixel by pixel (game code that reads a picture tends to read it again).
+    /// </summary>
+    public bool CanReleasePixels => _reload is not null && !_written && !_read && Version == 0;
 
     /// <summary>Reads one pixel; coordinates outside the texture are clamped to its edge, as sampling would.</summary>
     public Color32 GetPixel32(int x, int y)
     {
         var index = (Math.Clamp(y, 0, Height - 1) * Width) + Math.Clamp(x, 0, Width - 1);
-        return Unsafe.As<byte, Color32>(ref Resident()[index * 4]);
+        return Unsafe.As<byte, Color32>(ref Readable()[index * 4]);
     }
 
     /// <inheritdoc cref="GetPixel32"/>
@@ -98,7 +102,7 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, color.ToColor32());
 
     /// <summary>A copy of every pixel, bottom row first.</summary>
-    public Color32[] GetPixels() => MemoryMarshal.Cast<byte, Color32>(Resident()).ToArray();
+    public Color32[] GetPixels() => MemoryMarshal.Cast<byte, Color32>(Readable()).ToArray();
 
     /// <summary>Copies every pixel into <paramref name="destination"/>, which must hold at least <see cref="PixelCount"/>.</summary>
     public void GetPixels(Span<Color32> destination)
@@ -108,14 +112,14 @@ public sealed class Texture2D
             throw new ArgumentException($"Needs room for {PixelCount} pixels, got {destination.Length}.", nameof(destination));
         }
 
-        MemoryMarshal.Cast<byte, Color32>(Resident()).CopyTo(destination);
+        MemoryMarshal.Cast<byte, Color32>(Readable()).CopyTo(destination);
     }
 
     /// <summary>Copies a block of pixels, row by row from its bottom, into <paramref name="destination"/>.</summary>
     public void GetPixels(PixelRect block, Span<Color32> destination)
     {
         CheckBlock(block, destination.Length, nameof(destination));
-        var pixels = MemoryMarshal.Cast<byte, Color32>(Resident());
+        var pixels = MemoryMarshal.Cast<byte, Color32>(Readable());
         for (var row = 0; row < block.Height; row++)
         {
             pixels.Slice(((block.Y + row) * Width) + block.X, block.Width)
@@ -149,7 +153,7 @@ public sealed class Texture2D
     public void Fill(Color32 color) => Pixels.Fill(color);
 
     /// <summary>How many pixels have an alpha of exactly 0.</summary>
-    public int CountTransparentPixels() => PixelCounter.Count(MemoryMarshal.Cast<byte, Color32>(Resident()), PixelTest.AlphaIs(0));
+    public int CountTransparentPixels() => PixelCounter.Count(MemoryMarshal.Cast<byte, Color32>(Readable()), PixelTest.AlphaIs(0));
 
     /// <summary>Marks the GPU copy stale; the renderer uploads the pixels before it next draws this texture.</summary>
     public void Apply()
@@ -220,19 +224,21 @@ public sealed class Texture2D
     public void EnsurePixels() => Resident();
 
     /// <summary>
-    /// Lets the pixels go when <see cref="CanReleasePixels"/>; the next pixel access decodes the file again. Call it
-    /// from the thread that draws and writes the picture. Returns whether they went.
+    /// Lets the pixels go when <see cref="CanReleasePixels"/> (or, <paramref name="evenIfRead"/>, when only read, as
+    /// for a picture no screen shows any longer); the next pixel access decodes the file again. Call it from the
+    /// thread that draws and writes the picture. Returns whether they went.
     /// </summary>
-    public bool ReleasePixels()
+    public bool ReleasePixels(bool evenIfRead = false)
     {
         lock (_decoding)
         {
-            if (!CanReleasePixels || _pixels is null)
+            if (_reload is null || _written || Version != 0 || (_read && !evenIfRead) || _pixels is null)
             {
                 return false;
             }
 
             Volatile.Write(ref _pixels, null);
+            _read = false;
             return true;
         }
     }
@@ -327,6 +333,12 @@ public sealed class Texture2D
     private byte[] Writable()
     {
         _written = true;
+        return Resident();
+    }
+
+    private byte[] Readable()
+    {
+        _read = true;
         return Resident();
     }
 

@@ -73,6 +73,21 @@ public sealed class AtlasTests
     public void The_pictures_the_game_names_are_in_the_ui_atlas(string name) =>
         Assert.Contains(name, AtlasIndex.Load("SpriteAtlas/UI").Names);
 
+    // The first screen (the sign-in scene with the consent prompt over it) is drawn from the first page alone, so a
+    // start decodes and uploads one page instead of all of them.
+    [Theory]
+    [InlineData("Prefab/UIPanel/LogInPanel.json")]
+    [InlineData("Prefab/UIPanel/PromptPanel.json")]
+    public void The_first_screen_needs_the_first_page_of_the_ui_atlas_only(string layout)
+    {
+        var pages = AtlasIndex.Load("SpriteAtlas/UI").Sprites.ToDictionary(s => s.Name, s => s.Page);
+        var named = System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(ContentFolder.PathOf(layout)), "SpriteAtlas/UI:([^\"]+)\"")
+            .Select(m => m.Groups[1].Value).Distinct().ToList();
+
+        Assert.NotEmpty(named);
+        Assert.All(named, name => Assert.True(pages[name] == 0, $"{name} lies on page {pages[name]}"));
+    }
+
     [Fact]
     public void Portraits_number_at_least_sixteen()
     {

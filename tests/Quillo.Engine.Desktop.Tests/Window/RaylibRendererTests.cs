@@ -150,6 +150,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
         Assert.False(picture.HasPixels);
         Assert.Equal(8 * 8 * 4, window.Host.Renderer.ReleasedPixelBytes - released);
         Assert.Equal(new Color32(0, 255, 0, 255), picture.GetPixel32(3, 3));
+        Assert.True(picture.HasPixels);
         Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
     }
 

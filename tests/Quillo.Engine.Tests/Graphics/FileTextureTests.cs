@@ -18,10 +18,16 @@ public sealed class FileTextureTests
         Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixel32(0, 2));
         Assert.True(texture.HasPixels);
 
-        Assert.True(texture.ReleasePixels());
+        // Read pixel by pixel, the picture stays until no screen needs it, then goes like the others.
+        Assert.False(texture.ReleasePixels());
+        Assert.True(texture.ReleasePixels(evenIfRead: true));
         Assert.False(texture.HasPixels);
         Assert.Equal(new Color32(255, 255, 255, 128), texture.GetPixel32(1, 0));
         Assert.Equal(3, reads);
+
+        var drawnOnly = Texture2D.LoadPngFile(() => File.OpenRead(TextureTests.Fixture("python-3x3.png")));
+        Assert.Equal(3 * 3 * 4, drawnOnly.PixelBytes.Length);
+        Assert.True(drawnOnly.ReleasePixels());
     }
 
     [Fact]

@@ -5,15 +5,21 @@ namespace Quillo.ContentBuilder.Pictures;
 /// <summary>
 /// Shelf packing, tallest first then by name, so the same sprites always land in the same places.
 /// Each sprite keeps <see cref="Padding"/> transparent pixels on every side (twice that between neighbours).
+/// The sprites named as leading are packed before all others, so that the pictures of one screen share the first
+/// page and that screen needs one page in memory instead of every page.
 /// </summary>
 public sealed class AtlasPacker(int pageWidth, int pageHeight)
 {
     public const int Padding = 2;
 
-    public IReadOnlyList<PlacedSprite> Pack(IEnumerable<AtlasSprite> sprites, out IReadOnlyList<(int Width, int Height)> pages)
+    public IReadOnlyList<PlacedSprite> Pack(IEnumerable<AtlasSprite> sprites, out IReadOnlyList<(int Width, int Height)> pages) =>
+        Pack(sprites, new HashSet<string>(), out pages);
+
+    public IReadOnlyList<PlacedSprite> Pack(IEnumerable<AtlasSprite> sprites, IReadOnlySet<string> leading, out IReadOnlyList<(int Width, int Height)> pages)
     {
         var ordered = sprites
-            .OrderByDescending(s => s.Bitmap.Height)
+            .OrderByDescending(s => leading.Contains(s.Name))
+            .ThenByDescending(s => s.Bitmap.Height)
             .ThenByDescending(s => s.Bitmap.Width)
             .ThenBy(s => s.Name, StringComparer.Ordinal)
             .ToList();

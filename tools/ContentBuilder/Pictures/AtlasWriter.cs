@@ -12,12 +12,16 @@ public static class AtlasWriter
     public const int PageSize = 2048;
 
     /// <returns>The texture memory of the pages in bytes (RGBA, 4 bytes a pixel).</returns>
-    public static long Write(string folder, string name, IReadOnlyCollection<AtlasSprite> sprites)
+    public static long Write(string folder, string name, IReadOnlyCollection<AtlasSprite> sprites) =>
+        Write(folder, name, sprites, new HashSet<string>());
+
+    /// <param name="leading">Sprites packed first, onto the first page: those of the first screen.</param>
+    public static long Write(string folder, string name, IReadOnlyCollection<AtlasSprite> sprites, IReadOnlySet<string> leading)
     {
         var duplicate = sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
         if (duplicate is not null)
             throw new BuildException($"Atlas {name}: the sprite name {duplicate.Key} is used twice.");
-        var placed = new AtlasPacker(PageSize, PageSize).Pack(sprites, out var pageSizes);
+        var placed = new AtlasPacker(PageSize, PageSize).Pack(sprites, leading, out var pageSizes);
         var pageNames = new List<string>();
         long memory = 0;
         for (var page = 0; page < pageSizes.Count; page++)

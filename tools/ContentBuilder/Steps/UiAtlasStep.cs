@@ -27,7 +27,9 @@ public sealed class UiAtlasStep : IBuildStep
         foreach (var piece in catalogue.Pieces)
             sprites.Add(new AtlasSprite(piece.Name, painter.Paint(piece), piece.Border, piece.Extrude));
 
-        var memory = AtlasWriter.Write(Path.GetDirectoryName(context.OutputPath("SpriteAtlas/UI.atlas.json"))!, "UI", sprites);
+        // The first screen (sign-in and consent) is UI art over the meadow scene: it then needs the first page only.
+        var firstScreen = catalogue.Pieces.Select(piece => piece.Name).Concat(Layouts.Menus.LogInPanelLayout.SceneryPictures).ToHashSet(StringComparer.Ordinal);
+        var memory = AtlasWriter.Write(Path.GetDirectoryName(context.OutputPath("SpriteAtlas/UI.atlas.json"))!, "UI", sprites, firstScreen);
         context.Log.Info($"{pictures.Count} element pictures, {catalogue.Pieces.Count} UI pieces, {memory / (1024 * 1024)} MiB of texture");
         foreach (var sprite in sprites)
             sprite.Bitmap.Dispose();

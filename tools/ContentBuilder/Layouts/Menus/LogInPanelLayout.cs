@@ -7,6 +7,9 @@ namespace Quillo.ContentBuilder.Layouts.Menus;
 /// <summary>The sign-in screen: a meadow scene, the game's name, WeChat sign-in, the consent tick with its two links, the test account.</summary>
 public sealed class LogInPanelLayout : ILayoutTemplate
 {
+    /// <summary>The element pictures of the meadow scene, which the UI atlas keeps on its first page with the UI art.</summary>
+    public static readonly IReadOnlyList<string> SceneryPictures = ["sun", "cloud", "balloon", "butterfly", "dog", "red-apple", "rainbow"];
+
     public string Path => "Prefab/UIPanel/LogInPanel";
 
     public JsonArrayStyle Style => JsonArrayStyle.OneItemPerLine;
