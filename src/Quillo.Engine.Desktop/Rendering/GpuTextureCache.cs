@@ -21,8 +21,8 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>Frames a copy must stay undrawn before it may be released.</summary>
     public int KeepUnusedFrames { get; init; } = 600;
 
-    /// <summary>Bytes of GPU copies kept before undrawn ones are released: the pictures of a few screens.</summary>
-    public long BudgetBytes { get; init; } = 160L * 1024 * 1024;
+    /// <summary>Bytes of GPU copies kept before undrawn ones are released: the atlas and the pictures of a few screens.</summary>
+    public long BudgetBytes { get; init; } = 128L * 1024 * 1024;
 
     /// <summary>Bytes the GPU copies take now.</summary>
     public long Bytes => _bytes;
