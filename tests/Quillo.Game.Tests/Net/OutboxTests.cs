@@ -60,6 +60,40 @@ public sealed class OutboxTests
     }
 
     [Fact]
+    public async Task An_avatar_bought_while_the_server_is_down_is_owned_after_a_restart_and_paid_for_once()
+    {
+        await using var game = await LoginRun.StartServerAsync();
+        game.SignInFirstTime();
+        PassLevel(game, OpenLevel(game, 1), errors: 0);
+        game.RunUntil(() => Outbox(game).Entries.Count == 0 && Model.user_info!.goldValue == 100, "the result's reply");
+        game.Run.ChangeScene(MainScene.Name);
+        game.RunUntilMainMenu();
+
+        await game.StopServerAsync();
+        var map = game.World.FindObjectOfType<MainPanel>()!;
+        game.Tap(map.SupermarketButton!.GameObject);
+        game.Host.Advance(MenuPanel.DropInSeconds + 0.1);
+        var shop = Assert.IsType<Quillo.Game.Panels.Avatars.SupermarketPanel>(game.Panels.TopPanel);
+        game.Tap(shop.ButtonGames[1]);
+        game.Tap(shop.PurchaseButton!.GameObject);
+        Assert.Equal(0, Model.user_info!.goldValue);
+        await GameServices.Of(game.World).Traffic.WaitIdleAsync(TimeSpan.FromSeconds(20));
+        game.Host.RunFrame();
+        Assert.Single(Outbox(game).Entries);
+
+        await game.StartServerAgainAsync();
+        game.StartGame();
+        game.RunUntilMainMenu();
+        Assert.Contains(Model.user_info!.packageInfos!, avatar => avatar.ElementID == 1002);
+        Assert.Equal(0, Model.user_info.goldValue);
+        game.RunUntil(() => Outbox(game).Entries.Count == 0, "the purchase's reply");
+
+        Assert.Equal((0L, 2L), (game.QueryDatabase("SELECT gold FROM accounts"), game.QueryDatabase("SELECT COUNT(*) FROM owned_avatars")));
+        Assert.Contains(Model.user_info!.packageInfos!, avatar => avatar.ElementID == 1002);
+        Assert.Equal(0, Model.user_info.goldValue);
+    }
+
+    [Fact]
     public async Task A_result_whose_reply_is_lost_is_sent_again_with_the_same_text_and_counted_once()
     {
         await using var game = await LoginRun.StartServerAsync();
