@@ -5,8 +5,8 @@ using Microsoft.Extensions.Logging;
 namespace Quillo.Server.Storage.Sqlite;
 
 /// <summary>
-/// The one writer of the database. Jobs that arrive together share one commit; each job of a shared commit runs
-/// inside its own savepoint, so a job that fails leaves no trace and never takes the others with it. A job's task
+/// The one writer of the database. Jobs that arrive together share one commit; when one of them fails, the others
+/// commit without it, so a job that fails leaves no trace and never takes the others with it. A job's task
 /// completes only after its commit. A write that finds the writer idle commits at once on its own thread, with
 /// whatever else is waiting, and goes on to its reply without a hand-over; writes that keep coming meanwhile are
 /// committed together by the writer thread.
@@ -131,24 +131,22 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
     {
         try
         {
-            using var transaction = _session.Connection.BeginTransaction();
-            _session.Transaction = transaction;
-            if (batch.Count == 1)
+            try
             {
-                // Alone in its commit, a job that fails simply rolls the whole transaction back.
-                batch[0].Execute(_session);
-                succeeded.Add(batch[0]);
+                // Most commits see no job fail, so they run without a savepoint per job.
+                Commit(batch, succeeded, eachInItsOwnSavepoint: false);
             }
-            else
+            catch (Exception error) when (batch.Count > 1 && !Poisons(error))
             {
-                RunShared(batch, succeeded);
+                // A job failed and took the commit with it: the batch runs again with every job in a savepoint of its
+                // own, so that the failure stays that job's alone.
+                succeeded.Clear();
+                Commit(batch, succeeded, eachInItsOwnSavepoint: true);
             }
-
-            transaction.Commit();
         }
         catch (Exception error)
         {
-            if (batch.Count > 1 || error is SqliteException { SqliteErrorCode: 10 or 11 or 13 })
+            if (batch.Count > 1 || Poisons(error))
             {
                 LogBatchFailed(_logger, batch.Count, error);
             }
@@ -159,10 +157,6 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
                 job.Fail(error);
             }
         }
-        finally
-        {
-            _session.Transaction = null;
-        }
 
         foreach (var job in succeeded)
         {
@@ -170,26 +164,52 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
         }
     }
 
-    private void RunShared(List<StoreJob> batch, List<StoreJob> succeeded)
+    private void Commit(List<StoreJob> batch, List<StoreJob> succeeded, bool eachInItsOwnSavepoint)
     {
-        foreach (var job in batch)
+        using var transaction = _session.Connection.BeginTransaction();
+        _session.Transaction = transaction;
+        try
         {
-            _session.Execute("SAVEPOINT request");
-            try
+            foreach (var job in batch)
             {
-                job.Execute(_session);
-                _session.Execute("RELEASE request");
-                succeeded.Add(job);
+                if (eachInItsOwnSavepoint)
+                {
+                    RunInSavepoint(job, succeeded);
+                }
+                else
+                {
+                    job.Execute(_session);
+                    succeeded.Add(job);
+                }
             }
-            catch (Exception error) when (error is not SqliteException { SqliteErrorCode: 10 or 11 or 13 })
-            {
-                // An I/O, corruption or disk-full error poisons the whole transaction; anything else is this job's own.
-                _session.Execute("ROLLBACK TO request");
-                _session.Execute("RELEASE request");
-                job.Fail(error);
-            }
+
+            transaction.Commit();
+        }
+        finally
+        {
+            _session.Transaction = null;
         }
     }
+
+    private void RunInSavepoint(StoreJob job, List<StoreJob> succeeded)
+    {
+        _session.Execute("SAVEPOINT request");
+        try
+        {
+            job.Execute(_session);
+            _session.Execute("RELEASE request");
+            succeeded.Add(job);
+        }
+        catch (Exception error) when (!Poisons(error))
+        {
+            _session.Execute("ROLLBACK TO request");
+            _session.Execute("RELEASE request");
+            job.Fail(error);
+        }
+    }
+
+    /// <summary>An I/O, corruption or disk-full error poisons the whole transaction; anything else is one job's own.</summary>
+    private static bool Poisons(Exception error) => error is SqliteException { SqliteErrorCode: 10 or 11 or 13 };
 
     [LoggerMessage(Level = LogLevel.Error, Message = "A batch of {Count} writes could not be committed")]
     private static partial void LogBatchFailed(ILogger logger, int count, Exception error);
