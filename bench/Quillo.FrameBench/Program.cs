@@ -47,7 +47,12 @@ if (args.Length > 0)
         return;
     }
 
-    FrameReport.Write($"{args[0]}, {rounds} levels played", LevelScenario.Play(host, args[0], rounds));
+    var played = LevelScenario.Play(host, args[0], rounds);
+    FrameReport.Write($"{args[0]}, {rounds} levels played", played);
+    if (allocs is not null)
+    {
+        FrameReport.WriteAllocations(played, allocs);
+    }
     return;
 }
 
