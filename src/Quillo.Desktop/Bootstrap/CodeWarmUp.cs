@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 
@@ -30,6 +31,9 @@ public static class CodeWarmUp
         {
             try
             {
+                // The first login draws a random player id: the crypto library's first use loads and starts OpenSSL,
+                // which would otherwise hold that frame for several milliseconds.
+                _ = RandomNumberGenerator.GetInt32(2);
                 var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToList();
                 var compiled = types.Sum(Prepare);
                 foreach (var record in records)
@@ -39,7 +43,7 @@ public static class CodeWarmUp
 
                 logger.LogDebug("Compiled {Methods} of the game's methods ahead of their first call.", compiled);
             }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or CryptographicException)
             {
                 // Only a head start is lost: the frames build whatever is missing on first use, as without the warm-up.
                 logger.LogDebug("Warming up the code stopped early: {Reason}", e.Message);
