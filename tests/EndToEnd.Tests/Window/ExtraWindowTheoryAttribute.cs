@@ -1,6 +1,9 @@
+using Xunit.Sdk;
+
 namespace Quillo.EndToEnd.Tests.Window;
 
-/// <summary>A table of real-window walks beyond the first game's run (<see cref="ExtraWindowWalk"/>).</summary>
+/// <summary>A table of real-window walks beyond the first game's run, each row played when <see cref="ExtraWindowWalk"/> lets it, in a test process of its own (<see cref="OwnProcess.WindowWalkProcess"/>).</summary>
+[XunitTestCaseDiscoverer("Quillo.EndToEnd.Tests.Window.OwnProcess.OwnProcessTheoryDiscoverer", "EndToEnd.Tests")]
 public sealed class ExtraWindowTheoryAttribute : TheoryAttribute
 {
     public ExtraWindowTheoryAttribute() => Skip = ExtraWindowWalk.SkipReason;

@@ -1,8 +1,8 @@
 namespace Quillo.EndToEnd.Tests.Window;
 
 /// <summary>
-/// Whether the real-window walks beyond the first game's run: opening a second real window in one test process
-/// sometimes brings the process down in the windowing library, so they run when QUILLO_ALL_WINDOW_WALKS is 1.
+/// Whether the real-window walks beyond the first game's run: they run when QUILLO_ALL_WINDOW_WALKS is 1, each in a
+/// process of its own (<see cref="OwnProcess.WindowWalkProcess"/>).
 /// </summary>
 public static class ExtraWindowWalk
 {
@@ -11,5 +11,5 @@ public static class ExtraWindowWalk
     public static string? SkipReason =>
         Environment.GetEnvironmentVariable(Switch) == "1"
             ? null
-            : $"A second real window in one test process can crash it; set {Switch}=1 to run this walk.";
+            : $"The real-window walks beyond the first game's run are played when {Switch}=1, each in a process of its own.";
 }

@@ -24,7 +24,8 @@ internal static class TestDisplay
     {
         try
         {
-            s_display = new XvfbDisplay(alwaysPrivate: true, ScreenWidth, ScreenHeight);
+            // A walk in a process of its own draws on the display of the test run that started it.
+            s_display = new XvfbDisplay(alwaysPrivate: !OwnProcess.WindowWalkProcess.IsChild, ScreenWidth, ScreenHeight);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => s_display.Dispose();
         }
         catch (InvalidOperationException e)
