@@ -25,7 +25,7 @@ public sealed class MainPanel : MenuPanel
     public const string BubblePicture = "Bubble";
     public const float MapHeight = 1080;
 
-    /// <summary>The pages on each side of the one shown whose bubbles get their displays as soon as the map opens or turns.</summary>
+    /// <summary>The pages on each side of the one shown whose bubbles get their displays in the frame after the map opens or turns.</summary>
     public const int NearPages = 1;
     public static readonly Vector2 LevelDisplaySize = new(160, 100);
     public static readonly Color DimmedColor = new(0, 0, 0, 0.4f);
@@ -186,7 +186,8 @@ public sealed class MainPanel : MenuPanel
             undressedPages.Add(buttons);
         }
 
-        BuildDisplaysNear(pageView?.currentPageIndex ?? 0, NearPages);
+        // The page shown gets its displays in the frame the map opens, its neighbours in the next.
+        BuildDisplaysNear(pageView?.currentPageIndex ?? 0, 0);
     }
 
     /// <summary>Whether every level bubble has its display; the pages far from the one shown get theirs a page a frame.</summary>
@@ -211,7 +212,7 @@ public sealed class MainPanel : MenuPanel
         }
     }
 
-    // The page shown and its neighbours have their displays at once; the nearest page still without them comes next.
+    // The page shown and its neighbours get their displays first; then the nearest page still without them, a page a frame.
     private void BuildDisplaysStep()
     {
         if (IsBuilt)
