@@ -6,14 +6,17 @@ namespace Quillo.Engine.Desktop.Audio;
 
 /// <summary>
 /// Makes the engine's channels heard through Raylib's audio device. Each clip is decoded once; a playing channel
-/// holds its own alias of it, so two channels may play one clip at once. With no sound device the output logs one
-/// line and stays silent: the channels keep their own time, so the game cannot tell.
+/// holds its own alias of it, so two channels may play one clip at once. A clip not started for a minute is let go
+/// (the voices of levels played long ago). With no sound device the output logs one line and stays silent: the
+/// channels keep their own time, so the game cannot tell.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly ILogger _logger;
     private readonly Dictionary<AudioClip, Sound?> _decoded = [];
     private readonly Dictionary<AudioChannel, Sound> _playing = [];
+    private readonly Dictionary<AudioClip, double> _lastStarted = [];
+    private double _lastSweep;
     private bool _disposed;
 
     private RaylibAudioOutput(ILogger logger, bool isAvailable)
@@ -66,6 +69,28 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetSoundVolume(alias, EffectiveVolume(channel));
         Raylib.PlaySound(alias);
         _playing[channel] = alias;
+        _lastStarted[clip] = time;
+        ForgetUnplayed(time);
+    }
+
+    private void ForgetUnplayed(double now)
+    {
+        const double Unplayed = 60;
+        if (now - _lastSweep < Unplayed / 6)
+        {
+            return;
+        }
+
+        _lastSweep = now;
+        var playing = _playing.Keys.Select(channel => channel.Clip).ToHashSet();
+        foreach (var clip in _lastStarted.Where(entry => now - entry.Value > Unplayed && !playing.Contains(entry.Key)).Select(entry => entry.Key).ToList())
+        {
+            _lastStarted.Remove(clip);
+            if (_decoded.Remove(clip, out var sound) && sound is { } loaded)
+            {
+                Raylib.UnloadSound(loaded);
+            }
+        }
     }
 
     public void ChannelStopped(AudioChannel channel, double time) => Release(channel);

@@ -22,7 +22,7 @@ public static class EngineContent
         var store = world.Resources;
         store.RegisterLoader(static (s, path) => SpriteAtlas.Load(s.Resolve(path, AtlasExtension)));
         store.RegisterLoader(static (s, path) => LoadTexture(s, path));
-        store.RegisterLoader(static (s, path) => LoadClip(s, path));
+        store.RegisterLoader(static (s, path) => LoadClip(s, path), keep: false);
 
         var components = world.Components;
         components.AddConverter((value, _) => ParseColor(value));

@@ -6,7 +6,9 @@ namespace Quillo.Engine.Resources;
 
 /// <summary>
 /// Resources by path from the content folder, e.g. "Configuration/cfg/Levelcfg" or "Prefab/UIItem/Prop".
-/// The extension follows from the kind of resource (see docs/content-formats.md). Loaded resources are cached.
+/// The extension follows from the kind of resource (see docs/content-formats.md). Loaded resources are cached; those
+/// of a kind registered as not kept (sound clips) only while something still holds them, so the voices of levels
+/// played long ago do not pile up.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -16,6 +18,7 @@ public sealed class ResourceStore
     private readonly ConcurrentDictionary<(Type, string), object> _cache = new();
     // Loaders may be taught again while other cores already load (a host installing after a warm-up began).
     private readonly ConcurrentDictionary<Type, Func<ResourceStore, string, object>> _loaders = new();
+    private readonly ConcurrentDictionary<Type, bool> _notKept = new();
 
     public ResourceStore(string contentRoot)
     {
@@ -25,9 +28,23 @@ public sealed class ResourceStore
 
     public string ContentRoot { get; }
 
-    /// <summary>Teaches the store to load resources of type <typeparamref name="T"/> (atlases, textures, clips).</summary>
-    public void RegisterLoader<T>(Func<ResourceStore, string, T> load) where T : class =>
+    /// <summary>
+    /// Teaches the store to load resources of type <typeparamref name="T"/> (atlases, textures, clips); with
+    /// <paramref name="keep"/> false a loaded one is cached only while the game still holds it.
+    /// </summary>
+    public void RegisterLoader<T>(Func<ResourceStore, string, T> load, bool keep = true) where T : class
+    {
+        if (keep)
+        {
+            _notKept.TryRemove(typeof(T), out _);
+        }
+        else
+        {
+            _notKept[typeof(T)] = true;
+        }
+
         _loaders[typeof(T)] = (store, path) => load(store, path);
+    }
 
     /// <summary>Loads (once) and returns the resource of type <typeparamref name="T"/> at <paramref name="path"/>.</summary>
     public T Load<T>(string path) where T : class
@@ -37,7 +54,20 @@ public sealed class ResourceStore
             throw new InvalidOperationException($"No loader is registered for {typeof(T).Name} resources.");
         }
 
-        return (T)_cache.GetOrAdd((typeof(T), path), key => loader(this, key.Item2));
+        var key = (typeof(T), path);
+        if (!_notKept.ContainsKey(typeof(T)))
+        {
+            return (T)_cache.GetOrAdd(key, k => loader(this, k.Item2));
+        }
+
+        if (_cache.TryGetValue(key, out var held) && held is WeakReference<object> weak && weak.TryGetTarget(out var alive))
+        {
+            return (T)alive;
+        }
+
+        var loaded = loader(this, path);
+        _cache[key] = new WeakReference<object>(loaded);
+        return (T)loaded;
     }
 
     public LayoutTemplate LoadTemplate(string path) => Load<LayoutTemplate>(path);
