@@ -66,7 +66,8 @@ public sealed class LevelPassCheck
             record is not null && record.NumberErrors == _errorsBefore + wrongMoves && record.TrophyLevel == expectedTrophy,
             $"the record is {Describe(record)}, expected errors {_errorsBefore + wrongMoves} and trophy {expectedTrophy}");
         Expect(problems, _user.levelInfos?.Count(r => r.levelGrade == Level) == 1, "the records do not hold exactly one entry for the level");
-        var highest = Math.Max(1, _user.levelInfos?.Max(r => r.levelGrade) ?? 1);
+        // The practice level opens nothing: after it alone, level 1 is still the one to play.
+        var highest = Math.Max(0, _user.levelInfos?.Max(r => r.levelGrade) ?? 0);
         Expect(problems, model.MaxLevelNum == highest + 1, $"MaxLevelNum is {model.MaxLevelNum}, expected {highest + 1}");
         var allVoices = new Dictionary<string, int>(voices ?? new Dictionary<string, int>()) { [GamePanel.SuccessfulVoice] = 1 };
         foreach (var (voice, times) in allVoices)

@@ -141,7 +141,7 @@ public partial class Model
         if (account.levelInfos.Count > 0)
         {
             Logger.LogInformation("当前无战斗记录但有数据");
-            MaxLevelNum = GetLevelGrade(account.levelInfos) + 1;
+            MaxLevelNum = LevelRules.MaxLevelNumAfter(account.levelInfos);
             Logger.LogInformation("当前最大关卡数: {MaxLevelNum}", MaxLevelNum);
         }
         else
@@ -288,7 +288,7 @@ public partial class Model
         if (!replaced)
         {
             records.Add(stored);
-            MaxLevelNum = GetLevelGrade(records) + 1;
+            MaxLevelNum = LevelRules.MaxLevelNumAfter(records);
         }
 
         // The server's balance wins, with what this side earned since and the server has not yet answered: results in

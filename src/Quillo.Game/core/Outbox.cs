@@ -297,7 +297,7 @@ public sealed class Outbox
                 }
 
                 account.goldValue -= refused.Gold;
-                model.MaxLevelNum = account.levelInfos is { Count: > 0 } ? model.GetLevelGrade(account.levelInfos) + 1 : 1;
+                model.MaxLevelNum = LevelRules.MaxLevelNumAfter(account.levelInfos);
                 message = NetworkTexts.ResultRefused;
                 break;
             case (WireModel.Shop, RequestOperate.BuyAvatar) when body.BuyItemInfo is { } bought:

@@ -45,7 +45,7 @@ public static class LevelPassRecorder
         }
 
         model.CurleLevelInfo = record;
-        model.MaxLevelNum = model.GetLevelGrade(records) + 1;
+        model.MaxLevelNum = LevelRules.MaxLevelNumAfter(records);
         return record;
     }
 }

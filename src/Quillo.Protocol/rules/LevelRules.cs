@@ -56,6 +56,27 @@ public static class LevelRules
     /// </summary>
     public const int MaxNumberErrors = 1_000_000;
 
+    /// <summary>The highest level among the records, 0 when there is none; the practice level 0 counts as none.</summary>
+    public static int HighestPassedLevel(IEnumerable<SingleLevelInfo?>? levelInfos)
+    {
+        var best = 0;
+        foreach (var info in levelInfos ?? [])
+        {
+            if (info is not null && info.levelGrade > best)
+            {
+                best = info.levelGrade;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The highest level the map lets the child play after these records: one past the highest passed level. Unlike
+    /// <see cref="GetLevelGrade"/> + 1, a record of only the practice level leaves level 1 next, as the server holds it.
+    /// </summary>
+    public static int MaxLevelNumAfter(IEnumerable<SingleLevelInfo?>? levelInfos) => HighestOpenLevel(HighestPassedLevel(levelInfos));
+
     /// <summary>One past the highest passed level; the practice level 0 opens nothing, so with none passed it is level 1.</summary>
     public static int HighestOpenLevel(int highestPassedLevel) => Math.Max(0, highestPassedLevel) + 1;
 

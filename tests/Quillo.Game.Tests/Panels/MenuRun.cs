@@ -9,6 +9,7 @@ using Quillo.Game.Panels;
 using Quillo.Game.Tests.Support;
 using Quillo.Game.UI;
 using Quillo.Protocol.Records;
+using Quillo.Protocol.Rules;
 
 namespace Quillo.Game.Tests.Panels;
 
@@ -75,7 +76,7 @@ public sealed class MenuRun : IDisposable
     public MainPanel OpenMap(UserInfo user, bool untilBuilt = true)
     {
         Model.user_info = user;
-        Model.MaxLevelNum = user.levelInfos is { Count: > 0 } ? Model.GetLevelGrade(user.levelInfos) + 1 : 1;
+        Model.MaxLevelNum = LevelRules.MaxLevelNumAfter(user.levelInfos);
         Model.SetRestrictedLevelNum(user.VipValue);
         Model.Is_Successful_LogIn = true;
         Model.IsUpdateRequired = false;

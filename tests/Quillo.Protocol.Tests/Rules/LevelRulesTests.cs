@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quillo.Protocol.Records;
 using Quillo.Protocol.Rules;
 
 namespace Quillo.Protocol.Tests.Rules;
@@ -32,5 +34,22 @@ public sealed class LevelRulesTests
         int level, int highestPassed, int vip, bool playable)
     {
         Assert.Equal(playable, LevelRules.IsPlayable(level, highestPassed, vip));
+    }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("0", 1)]
+    [InlineData("0 1", 2)]
+    [InlineData("1 2 5", 6)]
+    [InlineData("5 2 1", 6)]
+    [InlineData("-4", 1)]
+    public void The_map_opens_one_past_the_highest_passed_level_and_the_practice_level_opens_nothing(string levels, int maxLevelNum)
+    {
+        var records = levels.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(level => new SingleLevelInfo { levelGrade = int.Parse(level, CultureInfo.InvariantCulture) })
+            .Append(null)
+            .ToList();
+
+        Assert.Equal(maxLevelNum, LevelRules.MaxLevelNumAfter(records));
     }
 }
