@@ -325,10 +325,10 @@ public sealed class MainPanel : MenuPanel
                 SizeMap();
             }
 
-            // The view fills the label in on its own once-a-second round, so its width is known only then.
-            PlaceVersionLabel(sizedFor.X);
         }
 
+        // Every frame, as a panel opened over the map takes the label back to its corner at once.
+        PlaceVersionLabel(sizedFor.X);
         i += (float)World.Time.DeltaTime;
     }
 
@@ -411,7 +411,8 @@ public sealed class MainPanel : MenuPanel
 
     /// <summary>
     /// The version label sits in the bottom-right corner, and above the bar when a narrow screen brings the bar's end
-    /// under it.
+    /// under it while the map is on top; a panel over the map covers the bar, so there the label stays in the corner,
+    /// clear of the panel's card.
     /// </summary>
     private void PlaceVersionLabel(float canvasWidth)
     {
@@ -422,8 +423,13 @@ public sealed class MainPanel : MenuPanel
 
         var barRight = (canvasWidth / 2) + (underside.Rect.Width / 2);
         var textLeft = canvasWidth - VersionLabelMargin - label.PreferredWidth;
-        var y = textLeft < barRight + VersionLabelMargin ? underside.AnchoredPosition.Y + underside.Rect.Height + VersionLabelMargin : VersionLabelMargin;
-        label.Transform.AnchoredPosition = new Vector2(-VersionLabelMargin, y);
+        var overBar = textLeft < barRight + VersionLabelMargin && ReferenceEquals(Panels.TopPanel, this);
+        var y = overBar ? underside.AnchoredPosition.Y + underside.Rect.Height + VersionLabelMargin : VersionLabelMargin;
+        var place = new Vector2(-VersionLabelMargin, y);
+        if (label.Transform.AnchoredPosition != place)
+        {
+            label.Transform.AnchoredPosition = place;
+        }
     }
 
     /// <summary>

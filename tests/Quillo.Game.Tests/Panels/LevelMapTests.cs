@@ -372,6 +372,39 @@ public sealed class LevelMapTests
         Assert.True(text.XMax <= screenWidth && text.YMin >= 0);
     }
 
+    /// <summary>On a narrow screen the label rises above the bar for the map only: a panel opened over the map keeps its card, close button included, whole and clear of the label.</summary>
+    [Theory]
+    [InlineData(1024, 768, "Underside/ShopButton", "StorePanel")]
+    [InlineData(1024, 768, "Underside/SupermarketButton", "SupermarketPanel")]
+    [InlineData(1920, 1080, "Underside/ShopButton", "StorePanel")]
+    [InlineData(2520, 1080, "Underside/SupermarketButton", "SupermarketPanel")]
+    public void A_panel_over_the_map_stays_on_the_screen_and_clear_of_the_version_label(int screenWidth, int screenHeight, string button, string opened)
+    {
+        using var menu = new MenuRun();
+        menu.Host.SetScreenSize(screenWidth, screenHeight);
+        var map = menu.OpenMap(MenuRun.Account(passed: 1));
+        menu.Host.Advance(1.2);
+
+        menu.Tap("MainPanel", button);
+        menu.Host.Advance(1.0);
+
+        Assert.Equal(opened, menu.TopName);
+        var panel = menu.Run.World.Find(opened + "(Clone)")!;
+        var card = Bounds(panel.FindRequired("BG"));
+        var close = Bounds(panel.FindRequired("CloseButton"));
+        var screen = Rect.FromMinMax(Vector2.Zero, new Vector2(screenWidth, screenHeight));
+        foreach (var part in new[] { card, close })
+        {
+            Assert.True(part.XMin >= 0 && part.XMax <= screenWidth && part.YMin >= 0 && part.YMax <= screenHeight, $"{part} leaves the screen {screen}");
+        }
+
+        var label = menu.Run.World.Find(View.VersionTextPath)!.GetComponent<Text>()!;
+        var labelBox = Bounds(label.GameObject);
+        var scale = labelBox.Width / label.Transform.Rect.Width;
+        var text = Rect.FromMinMax(new Vector2(labelBox.XMax - (label.PreferredWidth * scale), labelBox.YMin), new Vector2(labelBox.XMax, labelBox.YMax));
+        Assert.False(text.Overlaps(card), $"the version label {text} lies on the card {card}");
+    }
+
     [Fact]
     public void The_wheel_the_arrow_keys_and_page_up_and_down_turn_one_page_at_a_time_while_the_map_is_on_top()
     {

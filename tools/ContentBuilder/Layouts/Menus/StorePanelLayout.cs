@@ -32,14 +32,15 @@ public sealed class StorePanelLayout : ILayoutTemplate
 
     public LayoutNode Build(BuildContext context) => PanelRoot("StorePanel", "StorePanel", [
         Mask("#00000059"),
-        Node("BG", Rect((0, -10), (1560, 880)), [Image(UiSprite("PanelCream"), sliced: true)], [
+        // 1400 wide so that the card and its close button stay whole on a 4:3 screen, whose canvas is 1440 units wide.
+        Node("BG", Rect((0, -10), (1400, 880)), [Image(UiSprite("PanelCream"), sliced: true)], [
             Node("Badge", Rect((0, 440), (460, 120)), [Image(UiSprite("PillPink"), sliced: true)], [
                 Label("Title", "关卡商店", (0, 6), (440, 100), 56, White, "#A0305066"),
             ]),
         ]),
-        Node("Owned", Rect((0, 300), (1440, 96)), [], [
-            Label("Title", "已开启", (-640, 0), (160, 70), 40, Brown),
-            .. Ranges.Select((range, index) => RangeSegment(range.Name, range.Caption, -410 + (index * 250))),
+        Node("Owned", Rect((0, 300), (1360, 96)), [], [
+            Label("Title", "已开启", (-595, 0), (150, 70), 40, Brown),
+            .. Ranges.Select((range, index) => RangeSegment(range.Name, range.Caption, -400 + (index * 240))),
         ]),
         Node("contentBG", Rect((0, -60), (1400, 560)), [
             Component("HorizontalLayoutGroup").With("Spacing", 100).With("ChildAlignment", "MiddleCenter")
@@ -52,7 +53,7 @@ public sealed class StorePanelLayout : ILayoutTemplate
             Offer("VIP", "Crown", "全部关卡", "一次解锁全部250关", "", "PillPurple", "购买"),
         ]),
         Label("HintText", "", (0, -395), (1300, 60), 36, Brown),
-        Button("CloseButton", "ButtonClose", (730, 400), (110, 118)),
+        Button("CloseButton", "ButtonClose", (640, 400), (110, 118)),
     ]);
 
     /// <summary>One range of the strip: a pill with its levels and a mark, a tick once open and a lock before.</summary>
