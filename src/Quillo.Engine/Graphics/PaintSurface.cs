@@ -168,7 +168,7 @@ public sealed class PaintSurface
             return row.Length;
         }
 
-        var reference = m.Picture.Pixels.Slice((y * Width) + start, end - start);
+        var reference = m.Picture.PixelsToRead.Slice((y * Width) + start, end - start);
         var painted = 0;
         for (var i = 0; i < row.Length; i++)
         {

@@ -75,7 +75,7 @@ public static class PixelCounter
     public static int Count(Texture2D texture, PixelTest test)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        return Count(texture.Pixels, test);
+        return Count(texture.PixelsToRead, test);
     }
 
     /// <summary>Pixels of one block of a texture that pass the test; the block is clipped to the texture.</summary>
@@ -83,7 +83,7 @@ public static class PixelCounter
     {
         ArgumentNullException.ThrowIfNull(texture);
         var area = block.Intersect(new PixelRect(0, 0, texture.Width, texture.Height));
-        var pixels = texture.Pixels;
+        var pixels = texture.PixelsToRead;
         var count = 0;
         for (var y = area.Y; y < area.Top; y++)
         {

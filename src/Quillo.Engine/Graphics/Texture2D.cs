@@ -67,6 +67,9 @@ public sealed class Texture2D
     /// </summary>
     public Span<Color32> Pixels => MemoryMarshal.Cast<byte, Color32>(Writable().AsSpan());
 
+    /// <summary>The pixels to read without copying, for scans; unlike <see cref="Pixels"/> this does not count as a write.</summary>
+    public ReadOnlySpan<Color32> PixelsToRead => MemoryMarshal.Cast<byte, Color32>(Readable().AsSpan());
+
     /// <summary>The pixels as bytes R, G, B, A, bottom row first, for uploading.</summary>
     public ReadOnlySpan<byte> PixelBytes => Resident();
 
