@@ -374,11 +374,12 @@ public sealed class LevelMapTests
 
     /// <summary>On a narrow screen the label rises above the bar for the map only: a panel opened over the map keeps its card, close button included, whole and clear of the label.</summary>
     [Theory]
-    [InlineData(1024, 768, "Underside/ShopButton", "StorePanel")]
-    [InlineData(1024, 768, "Underside/SupermarketButton", "SupermarketPanel")]
-    [InlineData(1920, 1080, "Underside/ShopButton", "StorePanel")]
-    [InlineData(2520, 1080, "Underside/SupermarketButton", "SupermarketPanel")]
-    public void A_panel_over_the_map_stays_on_the_screen_and_clear_of_the_version_label(int screenWidth, int screenHeight, string button, string opened)
+    [InlineData(1024, 768, "Underside/ShopButton", "StorePanel", "BG")]
+    [InlineData(1024, 768, "Underside/SupermarketButton", "SupermarketPanel", "BG")]
+    [InlineData(1024, 768, "Underside/StatisticsButton", "StatisticsPanel", "BG_ZS")]
+    [InlineData(1920, 1080, "Underside/ShopButton", "StorePanel", "BG")]
+    [InlineData(2520, 1080, "Underside/SupermarketButton", "SupermarketPanel", "BG")]
+    public void A_panel_over_the_map_stays_on_the_screen_and_clear_of_the_version_label(int screenWidth, int screenHeight, string button, string opened, string cardName)
     {
         using var menu = new MenuRun();
         menu.Host.SetScreenSize(screenWidth, screenHeight);
@@ -390,7 +391,7 @@ public sealed class LevelMapTests
 
         Assert.Equal(opened, menu.TopName);
         var panel = menu.Run.World.Find(opened + "(Clone)")!;
-        var card = Bounds(panel.FindRequired("BG"));
+        var card = Bounds(panel.FindRequired(cardName));
         var close = Bounds(panel.FindRequired("CloseButton"));
         var screen = Rect.FromMinMax(Vector2.Zero, new Vector2(screenWidth, screenHeight));
         foreach (var part in new[] { card, close })
