@@ -151,15 +151,16 @@ public sealed class ParentsCornerPanel : MenuPanel
 
     protected override void FindWidgets()
     {
-        CloseButton = ButtonAt("CloseButton", OnCloseButton);
-        Chart = Widget<AbilityBarChart>("Progress/Content");
-        PlayedText = Widget<Text>("TimeLimit/PlayedText");
+        // "Frame" holds the card and its close button, which shrink together on a narrow screen.
+        CloseButton = ButtonAt("Frame/CloseButton", OnCloseButton);
+        Chart = Widget<AbilityBarChart>("Frame/Progress/Content");
+        PlayedText = Widget<Text>("Frame/TimeLimit/PlayedText");
         foreach (var minutes in PlayTime.LimitChoices)
         {
-            limitButtons[minutes] = ButtonAt("TimeLimit/Limit" + minutes.ToString(CultureInfo.InvariantCulture), () => OnLimit(minutes));
+            limitButtons[minutes] = ButtonAt("Frame/TimeLimit/Limit" + minutes.ToString(CultureInfo.InvariantCulture), () => OnLimit(minutes));
         }
 
-        DeleteButton = ButtonAt("Account/DeleteButton", OnDeleteButton);
+        DeleteButton = ButtonAt("Frame/Account/DeleteButton", OnDeleteButton);
         DeleteConfirm = GameObject.FindRequired("DeleteConfirm");
         ConfirmText = Widget<Text>("DeleteConfirm/Card/Message");
         confirmMessage = ConfirmText.Value;
@@ -172,8 +173,8 @@ public sealed class ParentsCornerPanel : MenuPanel
         var scores = AbilityCount.Of(Model.user_info?.levelInfos, LevelcfgMgr.GetcfgIntelligenceType);
         foreach (var score in scores)
         {
-            Widget<Text>($"Progress/Content/Theme{score.Ability.Code}/Text_S").Value = AbilityCount.Shown(score.Passed);
-            Widget<Text>($"Progress/Content/Theme{score.Ability.Code}/Text_W").Value = AbilityCount.Shown(score.Mistakes);
+            Widget<Text>($"Frame/Progress/Content/Theme{score.Ability.Code}/Text_S").Value = AbilityCount.Shown(score.Passed);
+            Widget<Text>($"Frame/Progress/Content/Theme{score.Ability.Code}/Text_W").Value = AbilityCount.Shown(score.Mistakes);
         }
 
         Chart?.Show(scores);

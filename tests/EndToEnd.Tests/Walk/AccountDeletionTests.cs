@@ -40,7 +40,7 @@ public sealed class AccountDeletionTests : IDisposable
         ParentGateAnswer.Give(game.Tap);
         var corner = game.WaitForTop<ParentsCornerPanel>();
         game.Wait(DropInSeconds);
-        game.Tap(corner, "Account/DeleteButton");
+        game.Tap(corner, "Frame/Account/DeleteButton");
         game.Tap(corner, "DeleteConfirm/Card/ConfirmButton");
 
         // The login panel, with the consent prompt over it as on a first start.

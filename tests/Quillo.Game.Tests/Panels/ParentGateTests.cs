@@ -76,7 +76,7 @@ public sealed class ParentGateTests
                 case "right":
                     Answer(menu, gate.Question!.Answer);
                     Assert.IsType<ParentsCornerPanel>(menu.Top);
-                    menu.Tap("ParentsCornerPanel", "CloseButton");
+                    menu.Tap("ParentsCornerPanel", "Frame/CloseButton");
                     break;
                 default:
                     menu.Tap("ParentGatePanel", "CloseButton");

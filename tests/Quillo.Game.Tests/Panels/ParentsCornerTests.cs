@@ -26,19 +26,19 @@ public sealed class ParentsCornerTests
 
         // Level 1 trains 辨别能力 and level 2 专注能力 in the fixture table.
         Assert.Equal(["+1", "+0", "+1", "+3"], new[] { "ThemeBBL/Text_S", "ThemeBBL/Text_W", "ThemeZZL/Text_S", "ThemeZZL/Text_W" }
-            .Select(path => menu.Find("ParentsCornerPanel", "Progress/Content/" + path).GetComponent<Text>()!.Value));
+            .Select(path => menu.Find("ParentsCornerPanel", "Frame/Progress/Content/" + path).GetComponent<Text>()!.Value));
         Assert.Equal(corner.Chart!.FullHeight, corner.Chart.Bar(Ability.All[1], mistakes: true).SizeDelta.Y);
         Assert.Equal("今天已经玩了 12 分钟，时间不限", corner.PlayedText!.Value);
         Assert.Equal(ParentsCornerPanel.ChosenLimitPicture, Picture(corner, 0));
 
-        menu.Tap("ParentsCornerPanel", "TimeLimit/Limit30");
+        menu.Tap("ParentsCornerPanel", "Frame/TimeLimit/Limit30");
 
         Assert.Equal(30, PlayTime.Of(menu.Run.World).DailyLimitMinutes);
         Assert.Equal("今天已经玩了 12 分钟，每天最多 30 分钟", corner.PlayedText.Value);
         Assert.All(PlayTime.LimitChoices, minutes =>
             Assert.Equal(minutes == 30 ? ParentsCornerPanel.ChosenLimitPicture : ParentsCornerPanel.OtherLimitPicture, Picture(corner, minutes)));
         Assert.Contains("\"DailyLimitMinutes\": 30", File.ReadAllText(Path.Combine(menu.Run.DataFolder, PlayTime.FileName)), StringComparison.Ordinal);
-        menu.Tap("ParentsCornerPanel", "CloseButton");
+        menu.Tap("ParentsCornerPanel", "Frame/CloseButton");
         Assert.IsType<MainPanel>(menu.Top);
     }
 
@@ -53,11 +53,11 @@ public sealed class ParentsCornerTests
         menu.Run.Controller.GameManager.SaveByJson();
         var corner = OpenCorner(menu);
 
-        menu.Tap("ParentsCornerPanel", "Account/DeleteButton");
+        menu.Tap("ParentsCornerPanel", "Frame/Account/DeleteButton");
         Assert.True(corner.DeleteConfirm!.ActiveSelf);
         menu.Tap("ParentsCornerPanel", "DeleteConfirm/Card/CancelButton");
         Assert.False(corner.DeleteConfirm.ActiveSelf);
-        menu.Tap("ParentsCornerPanel", "Account/DeleteButton");
+        menu.Tap("ParentsCornerPanel", "Frame/Account/DeleteButton");
         menu.Tap("ParentsCornerPanel", "DeleteConfirm/Card/ConfirmButton");
 
         if (serverRefuses)
@@ -77,6 +77,29 @@ public sealed class ParentsCornerTests
         Assert.False(corner.DeleteConfirm.ActiveSelf);
         Assert.True(menu.Model.Is_Successful_LogIn);
         Assert.True(File.Exists(menu.Run.SavePath));
+    }
+
+    /// <summary>From 4:3 to 21:9 the corner's card, its close button and the delete button lie wholly on the screen, and the close button still closes it.</summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_corner_fits_the_screen_and_closes(int screenWidth, int screenHeight)
+    {
+        using var menu = new MenuRun();
+        menu.Host.SetScreenSize(screenWidth, screenHeight);
+        menu.OpenMap(MenuRun.Account(passed: 1));
+        var corner = OpenCorner(menu);
+        menu.Host.Advance(0.5);
+
+        foreach (var part in new[] { "Frame/BG_ZS", "Frame/CloseButton", "Frame/Account/DeleteButton", "Frame/TimeLimit/Limit60" })
+        {
+            var corners = corner.GameObject.FindRequired(part).Transform.GetWorldCorners();
+            Assert.All(corners, c => Assert.True(c.X >= 0 && c.X <= screenWidth && c.Y >= 0 && c.Y <= screenHeight, $"{part} reaches {c}"));
+        }
+
+        menu.Tap("ParentsCornerPanel", "Frame/CloseButton");
+        Assert.IsType<MainPanel>(menu.Top);
     }
 
     private static ParentsCornerPanel OpenCorner(MenuRun menu)
