@@ -33,6 +33,14 @@ public static class RecordJson
         return JsonSerializer.Serialize(value, TypeInfo<T>());
     }
 
+    /// <summary>The same text as <see cref="Serialize{T}"/>, as UTF-8 bytes, without the string in between.</summary>
+    public static byte[] SerializeToUtf8Bytes<T>(T value)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return JsonSerializer.SerializeToUtf8Bytes(value, TypeInfo<T>());
+    }
+
     /// <exception cref="RecordJsonException">The text is not the JSON form of a <typeparamref name="T"/>.</exception>
     public static T Deserialize<T>(string json)
         where T : class

@@ -25,6 +25,15 @@ public sealed class StoreTests
         }
 
         Assert.Equal(49, await store.ReadAsync(session => session.FindAccount(account)!.Gold));
+
+        // A write that fails alone ends its transaction too, so the next write commits.
+        await Assert.ThrowsAsync<InvalidOperationException>(() => store.WriteAsync<bool>(session =>
+        {
+            session.AddGold(account, 1000);
+            throw new InvalidOperationException("refused alone");
+        }));
+        await store.WriteAsync(session => session.AddGold(account, 1));
+        Assert.Equal(50, await store.ReadAsync(session => session.FindAccount(account)!.Gold));
     }
 
     [StoreTheory]

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text;
 using Quillo.Protocol;
 using Quillo.Protocol.Net;
 
@@ -13,5 +12,5 @@ internal static class RequestFingerprint
 {
     /// <summary>The SHA-256 of that form in hex; the account key inside it never leaves the server in the clear.</summary>
     public static string Of(ProtocolGame request) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(RecordJson.Serialize(request))));
+        Convert.ToHexStringLower(SHA256.HashData(RecordJson.SerializeToUtf8Bytes(request)));
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
+using SQLitePCL;
 
 namespace Quillo.Server.Storage.Sqlite;
 
@@ -166,8 +167,8 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
 
     private void Commit(List<StoreJob> batch, List<StoreJob> succeeded, bool eachInItsOwnSavepoint)
     {
-        using var transaction = _session.Connection.BeginTransaction();
-        _session.Transaction = transaction;
+        // BEGIN and COMMIT run as statements the session keeps prepared, rather than prepared anew for every commit.
+        _session.Execute("BEGIN IMMEDIATE");
         try
         {
             foreach (var job in batch)
@@ -183,11 +184,21 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
                 }
             }
 
-            transaction.Commit();
+            _session.Execute("COMMIT");
         }
-        finally
+        catch
         {
-            _session.Transaction = null;
+            RollBack();
+            throw;
+        }
+    }
+
+    /// <summary>Undoes the open transaction, unless SQLite already undid it on an error that ends it.</summary>
+    private void RollBack()
+    {
+        if (raw.sqlite3_get_autocommit(((SqliteConnection)_session.Connection).Handle) == 0)
+        {
+            _session.Execute("ROLLBACK");
         }
     }
 
