@@ -19,6 +19,7 @@ public abstract class ColouringPlayArea : IPlayArea
     public const int BrushSize = 40;
 
     private const double PlayAreaY = -126.0;
+    private const int PaperMargin = 16;
     private const int RoomLeft = ColumnLeft + ColumnWidth + 24;
 
     public abstract string? Backdrop { get; }
@@ -71,7 +72,8 @@ public abstract class ColouringPlayArea : IPlayArea
                     .With("Constraint", "FixedColumnCount").With("ConstraintCount", 2).With("ChildAlignment", "MiddleCenter"),
                     Component("KeepBeside").With("Target", Ref("Painting")).With("Gap", 24.0)],
                 [.. ColouringPalette.Crayons.Select(CrayonButton)]),
-            Node("Easel", Span((0, 0), (1, 1), (-RoomLeft - 8, -268), (roomX, PlayAreaY), (0.5, 0.5))),
+            // The room keeps a margin above and below, so the paper stays inside the play area's rounded frame.
+            Node("Easel", Span((0, 0), (1, 1), (-RoomLeft - 8, -268 - (2 * PaperMargin)), (roomX, PlayAreaY), (0.5, 0.5))),
             Node("Painting", Rect((roomX, PlayAreaY), (paintingWidth, BoardHeight)), [Component("FitInside").With("Room", Ref("Easel"))], painting),
         ];
     }
