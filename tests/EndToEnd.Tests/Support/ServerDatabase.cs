@@ -71,18 +71,54 @@ public sealed class ServerDatabase(string path)
         return orders;
     }
 
-    /// <summary>Gives the only account faultless records of levels 1 to <paramref name="lastLevel"/>, as an operator would restore them.</summary>
+    /// <summary>
+    /// Gives the only account faultless records of levels 1 to <paramref name="lastLevel"/>, as an operator would
+    /// restore them; a level it already has a record of keeps that record.
+    /// </summary>
     public void PassLevelsOfOnlyAccount(int lastLevel)
     {
         using var connection = Open(SqliteOpenMode.ReadWrite);
         using var command = connection.CreateCommand();
         command.CommandText = """
             WITH RECURSIVE levels(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM levels WHERE n < $last)
-            INSERT INTO level_records (account_id, level, number_errors, trophy)
-            SELECT accounts.id, levels.n, 0, 1 FROM accounts, levels
+            INSERT OR IGNORE INTO level_records (account_id, level, number_errors, trophy)
+            SELECT accounts.id, levels.n, 0, 1 FROM accounts, levels WHERE levels.n <= $last
             """;
         command.Parameters.AddWithValue("$last", lastLevel);
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>Sets the only account's VIP value, as a paid pack would.</summary>
+    public void SetVipOfOnlyAccount(int vip)
+    {
+        using var connection = Open(SqliteOpenMode.ReadWrite);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE accounts SET vip = $vip";
+        command.Parameters.AddWithValue("$vip", vip);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Gives the only account the avatar <paramref name="element"/> (kept when it owns it already); a current one is the only one worn.</summary>
+    public void GiveAvatarToOnlyAccount(int element, bool current)
+    {
+        using var connection = Open(SqliteOpenMode.ReadWrite);
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        if (current)
+        {
+            command.CommandText = "UPDATE owned_avatars SET is_current = 0";
+            command.ExecuteNonQuery();
+        }
+
+        command.CommandText = """
+            INSERT INTO owned_avatars (account_id, element_id, is_current) SELECT id, $element, $current FROM accounts WHERE true
+            ON CONFLICT (account_id, element_id) DO UPDATE SET is_current = MAX(is_current, excluded.is_current)
+            """;
+        command.Parameters.AddWithValue("$element", element);
+        command.Parameters.AddWithValue("$current", current ? 1 : 0);
+        command.ExecuteNonQuery();
+        transaction.Commit();
     }
 
     private long Scalar(string sql)

@@ -29,8 +29,8 @@ public sealed class AvatarWindowTests : IDisposable
     [InlineData(1024, 768)]
     public void The_shop_and_the_wardrobe_are_drawn_whole_and_answer_the_mouse(int width, int height)
     {
-        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>(), width, height);
-        var map = SignIn(game);
+        using var game = new WindowGame(_dataFolder, WalkAccount.GameSettings, width, height);
+        var map = SignIn(game, _dataFolder);
         var size = $"{width}x{height}";
 
         game.Click(map.SupermarketButton!.GameObject);
@@ -67,27 +67,18 @@ public sealed class AvatarWindowTests : IDisposable
         Shoot(game, $"map-after-{size}");
     }
 
-    /// <summary>A child with a little gold who owns the dog and the rabbit, signed in as a login reply would.</summary>
-    private static MainPanel SignIn(WindowGame game)
+    /// <summary>A child with a little gold, four levels passed, who owns the dog (worn) and the rabbit; the map opened afresh.</summary>
+    private static MainPanel SignIn(WindowGame game, string dataFolder)
     {
-        game.WaitUntil(() => game.TopPanel is not null, "the first panel");
-        game.RunFrames(5);
-        var services = GameServices.Of(game.World);
-        var model = services.KeptModel!;
-        services.UserInfo = new UserInfo
-        {
-            userID = "window-avatars",
-            userName = "小明",
-            goldValue = 460,
-            VipValue = 2,
-            levelInfos = [.. Enumerable.Range(1, 4).Select(n => new SingleLevelInfo { levelGrade = n, TrophyLevel = 1 })],
-            packageInfos = [new PackageInfo { ElementID = 1001, ElementIcon = "avatar-dog", IsCurUse = 1 }, new PackageInfo { ElementID = 1003, ElementIcon = "avatar-rabbit" }],
-        };
-        model.MaxLevelNum = 5;
-        model.SetRestrictedLevelNum(2);
-        model.Is_Successful_LogIn = true;
-        model.IsUpdateRequired = false;
+        var account = WalkAccount.SignIn(game, dataFolder);
+        account.SetVip(2);
+        account.PassLevels(4);
+        account.SetGold(460);
+        account.GiveAvatar(1001, current: true);
+        account.GiveAvatar(1003);
+        var before = game.TopPanel;
         Controller.FindIn(game.World)!.GameManager.LoadNewScene(MainScene.Name);
+        game.WaitUntil(() => game.TopPanel is MainPanel && game.TopPanel != before, "the map opened again");
         return WaitForTop<MainPanel>(game);
     }
 

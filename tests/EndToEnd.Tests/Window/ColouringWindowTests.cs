@@ -25,10 +25,10 @@ public sealed class ColouringWindowTests(ITestOutputHelper output) : IDisposable
     [InlineData("HXFull")]
     public void The_first_level_of_a_colouring_kind_is_coloured_with_the_mouse_in_the_window(string kind)
     {
-        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
-        game.WaitUntil(() => game.TopPanel is not null, "the first panel");
-        game.Driver.SignIn();
+        using var game = new WindowGame(_dataFolder, WalkAccount.GameSettings);
+        var account = WalkAccount.SignIn(game, _dataFolder);
         var level = LevelBots.PlayableLevels(kind)[0];
+        account.ReadyToPlay(level);
         var panel = (ColouringPanel)game.Driver.OpenLevel(level);
         game.RunFrames(60);
         var firstFrame = game.Frames.Count;
@@ -47,6 +47,7 @@ public sealed class ColouringWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(moves.Problems);
         Assert.True(board.IsPassed);
         Assert.Equal(0, game.Driver.Model.CurNumberError);
+        account.AssertStored(level);
         var picture = Texture2D.LoadPng(File.ReadAllBytes(shot));
         Assert.True(picture.GetPixels().Distinct().Count() > 64, "the screenshot is almost uniform");
         var summary = FrameTimeSummary.Of(game.Frames.Skip(firstFrame).Where(f => f.TopPanel.StartsWith(kind + "Panel", StringComparison.Ordinal)).ToList());

@@ -21,10 +21,10 @@ public sealed class DragKindsWindowTests(ITestOutputHelper output) : IDisposable
     [InlineData("DTLTB")]
     public void The_first_level_of_a_drag_kind_is_played_with_the_mouse_in_the_window(string kind)
     {
-        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
-        game.WaitUntil(() => game.TopPanel is not null, "the first panel");
-        game.Driver.SignIn();
+        using var game = new WindowGame(_dataFolder, WalkAccount.GameSettings);
+        var account = WalkAccount.SignIn(game, _dataFolder);
         var level = LevelBots.PlayableLevels(kind)[0];
+        account.ReadyToPlay(level);
         var panel = game.Driver.OpenLevel(level);
         game.RunFrames(60);
         var firstFrame = game.Frames.Count;
@@ -48,6 +48,7 @@ public sealed class DragKindsWindowTests(ITestOutputHelper output) : IDisposable
 
         Assert.Empty(moves.Problems);
         Assert.Equal(1, game.Driver.Model.CurNumberError);
+        account.AssertStored(level);
         var picture = Texture2D.LoadPng(File.ReadAllBytes(shot));
         Assert.True(picture.GetPixels().Distinct().Count() > 64, "the screenshot is almost uniform");
         var summary = FrameTimeSummary.Of(game.Frames.Skip(firstFrame).Where(f => f.TopPanel.StartsWith(kind + "Panel", StringComparison.Ordinal)).ToList());

@@ -21,12 +21,12 @@ public sealed class FindAndTapWindowTests : IDisposable
     [ExtraWindowFact]
     public void A_level_of_each_find_and_tap_kind_is_passed_with_the_mouse()
     {
-        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
-        game.WaitUntil(() => game.TopPanel is not null, "the first panel");
-        game.Driver.SignIn();
+        using var game = new WindowGame(_dataFolder, WalkAccount.GameSettings);
+        var account = WalkAccount.SignIn(game, _dataFolder);
         // The third level of each kind, a little way into the course.
         foreach (var (level, shot) in new[] { (LevelBots.PlayableLevels("ZBT")[2], "find-in-rows"), (LevelBots.PlayableLevels("ZBTDT")[2], "find-in-picture") })
         {
+            account.ReadyToPlay(level);
             var panel = game.Driver.OpenLevel(level);
             game.RunFrames(30);
 
@@ -37,6 +37,7 @@ public sealed class FindAndTapWindowTests : IDisposable
 
             game.WaitUntil(() => game.TopPanel is SuccessfulPanel, "the Successful panel");
             Assert.True(panel.IsPassed);
+            account.AssertStored(level);
         }
     }
 

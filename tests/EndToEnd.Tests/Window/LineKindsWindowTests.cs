@@ -26,12 +26,12 @@ public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
     [ExtraWindowFact]
     public void The_first_level_of_each_line_kind_is_played_with_the_mouse_in_the_window()
     {
-        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?>());
-        game.WaitUntil(() => game.TopPanel is not null, "the first panel");
-        game.Driver.SignIn();
+        using var game = new WindowGame(_dataFolder, WalkAccount.GameSettings);
+        var account = WalkAccount.SignIn(game, _dataFolder);
         foreach (var (kind, name, grid) in Levels)
         {
             var level = LevelBots.PlayableLevels(kind).First(l => IsGrid(l) == grid);
+            account.ReadyToPlay(level);
             var panel = game.Driver.OpenLevel(level);
             game.RunFrames(60);
             var firstFrame = game.Frames.Count;
@@ -53,6 +53,7 @@ public sealed class LineKindsWindowTests(ITestOutputHelper output) : IDisposable
 
             Assert.Empty(moves.Problems);
             Assert.Equal(1, game.Driver.Model.CurNumberError);
+            account.AssertStored(level);
             Assert.True(Texture2D.LoadPng(File.ReadAllBytes(shot)).GetPixels().Distinct().Count() > 64, $"the screenshot of {name} is almost uniform");
             var playing = panel.GameObject.Name;
             var summary = FrameTimeSummary.Of(game.Frames.Skip(firstFrame).Where(f => f.TopPanel == playing).ToList());

@@ -29,11 +29,11 @@ public sealed class PaintKindsWindowTests(ITestOutputHelper output) : IDisposabl
     [InlineData("MG", 2, 0, 25)]
     public void The_first_level_of_a_kind_is_played_with_the_mouse_and_its_result_stored_on_the_server(string kind, int wrongMoves, int mistakesCounted, int movesBeforeTheShot)
     {
-        using var game = new WindowGame(_dataFolder, new Dictionary<string, string?> { ["WeChatStandIn:AutoAnswer"] = GameServerUnderTest.AutoApprove });
-        SignIn(game);
-        var server = new ServerDatabase(Path.Combine(_dataFolder, ServerOptions.DatabaseFileName));
+        using var game = new WindowGame(_dataFolder, WalkAccount.GameSettings);
+        var account = WalkAccount.SignIn(game, _dataFolder);
+        var server = account.Server;
         var level = LevelBots.PlayableLevels(kind)[0];
-        server.PassLevelsOfOnlyAccount(level - 1);
+        account.ReadyToPlay(level);
         var goldBefore = server.GoldOfOnlyAccount();
 
         var panel = game.Driver.OpenLevel(level);
@@ -66,22 +66,5 @@ public sealed class PaintKindsWindowTests(ITestOutputHelper output) : IDisposabl
         var summary = FrameTimeSummary.Of(game.Frames.Skip(firstFrame).Where(f => f.TopPanel.StartsWith(kind + "Panel", StringComparison.Ordinal)).ToList());
         File.WriteAllText(Path.Combine(WindowWalkTests.ScreenshotFolder, $"paint-{kind}-frame-times.txt"), summary.ToString());
         output.WriteLine($"{kind} (level {level}): {summary}");
-    }
-
-    private static void SignIn(WindowGame game)
-    {
-        game.WaitUntil(() => game.TopPanel is PromptPanel, "the consent prompt");
-        game.RunFrames(60);
-        game.Click(((PromptPanel)game.TopPanel!).AgreeButton!.GameObject);
-        game.WaitUntil(() => game.TopPanel is LogInPanel, "the login panel");
-        game.RunFrames(60);
-        var login = (LogInPanel)game.TopPanel!;
-        if (!login.toggle!.IsOn)
-        {
-            game.Click(login.toggle.GameObject);
-        }
-
-        game.Click(login.JoinButton!.GameObject);
-        game.WaitUntil(() => game.TopPanel is MainPanel && Model.Instance!.Is_Successful_LogIn, "the level map after signing in");
     }
 }
