@@ -86,7 +86,7 @@ public sealed class Outbox
     public void Update(Model model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        if (_sending is { IsDone: true } ended)
+        if (_sending is { IsDone: true } ended && !ReplyWaitsInQueue(ended))
         {
             _sending = null;
             Settle(ended, model);
@@ -269,6 +269,14 @@ public sealed class Outbox
                 break;
         }
     }
+
+    /// <summary>
+    /// Whether the reply to <paramref name="ended"/> still waits to be applied. The request stays counted as on its way
+    /// until then: replies are applied a frame at a time, and one to an earlier request, applied after this one left the
+    /// outbox, would otherwise lay a balance without this request's gold over the gold shown.
+    /// </summary>
+    private bool ReplyWaitsInQueue(RequestTicket ended) =>
+        ended is { Outcome: RequestOutcome.Answered, Reply: { } reply } && GameServices.Of(_world).Replies.Contains(reply);
 
     private void Remove(OutboxEntry entry)
     {

@@ -47,6 +47,15 @@ public sealed class ReplyQueue
         }
     }
 
+    /// <summary>Whether <paramref name="text"/> waits in the queue.</summary>
+    public bool Contains(string text)
+    {
+        lock (_gate)
+        {
+            return _texts.Contains(text);
+        }
+    }
+
     /// <summary>The waiting texts, oldest first, without taking them out.</summary>
     public string[] ToArray()
     {

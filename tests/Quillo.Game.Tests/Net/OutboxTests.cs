@@ -153,6 +153,41 @@ public sealed class OutboxTests
         Assert.Equal(100, Model.user_info.goldValue);
     }
 
+    [Fact]
+    public async Task The_gold_shown_never_dips_while_the_replies_to_two_results_are_applied_a_frame_apart()
+    {
+        var first = new SingleLevelInfo { levelGrade = 1, TrophyLevel = 1 };
+        var second = new SingleLevelInfo { levelGrade = 2, NumberErrors = 1, TrophyLevel = 2 };
+        await using var net = NetRun.Start(
+            Packed.Reply(Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored, new UserInfo { goldValue = 100, levelInfos = [first] })),
+            Packed.Reply(Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored, new UserInfo { goldValue = 190, levelInfos = [second] })));
+        var user = Model.user_info = new UserInfo { userID = "abc", goldValue = 190, levelInfos = [first, second] };
+        var outbox = GameServices.Of(net.Run.World).Outbox;
+
+        // Other replies are still waiting, so the replies to the results are applied frames after their requests end.
+        var replies = GameServices.Of(net.Run.World).Replies;
+        for (var i = 0; i < 3; i++)
+        {
+            replies.Enqueue("{}");
+        }
+
+        net.Model.CurGoldNum = 100;
+        net.Model.GetJsonMessage(WireModel.LevelResult, RequestOperate.LevelResult, user, first, null, null);
+        net.Model.CurGoldNum = 90;
+        net.Model.GetJsonMessage(WireModel.LevelResult, RequestOperate.LevelResult, user, second, null, null);
+        var shown = new List<int>();
+        for (var frame = 0; frame < 40 && (outbox.Entries.Count > 0 || replies.Count > 0); frame++)
+        {
+            await net.IdleAsync();
+            net.Run.Host.RunFrame();
+            shown.Add(user.goldValue);
+        }
+
+        Assert.Equal(2, net.Server.Requests.Count);
+        Assert.Empty(outbox.Entries);
+        Assert.All(shown, gold => Assert.Equal(190, gold));
+    }
+
     private static Outbox Outbox(LoginRun game) => GameServices.Of(game.World).Outbox;
 
     private static GamePanel OpenLevel(LoginRun game, int level)
