@@ -13,6 +13,7 @@ public sealed class ConnectDotsPlayArea : IPlayArea
 {
     public const int StripHeight = 120;
     public const int StripPicture = 112;
+    public const int FrameBorder = 12;
 
     public string? Backdrop => "PlaySky";
 
@@ -20,7 +21,8 @@ public sealed class ConnectDotsPlayArea : IPlayArea
     [
         Node("Content", Span((0, 0), (1, 1), (-16, -268 - StripHeight), (0, -126 - (StripHeight / 2)), (0.5, 0.5)), children:
         [
-            Node("Details", Span((0, 1), (1, 1), (0, StripHeight), (0, StripHeight / 2)), [Component("HorizontalLayoutGroup").With("Spacing", 24)
+            // Lowered by the frame's border, so the pictures sit inside the play area rather than on its edge.
+            Node("Details", Span((0, 1), (1, 1), (0, StripHeight), (0, (StripHeight / 2) - FrameBorder)), [Component("HorizontalLayoutGroup").With("Spacing", 24)
                 .With("ChildAlignment", "MiddleCenter").With("ChildForceExpandWidth", false).With("ChildForceExpandHeight", false)],
             [
                 Node("Image", Rect((StripPicture, StripPicture)), [Image(UiSprite("PanelWhite"), sliced: true, raycast: false)],
