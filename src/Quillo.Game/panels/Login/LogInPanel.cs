@@ -81,8 +81,20 @@ public sealed class LogInPanel : MenuPanel
         // the stack then holds other panels, which must not be popped for it.
         if (GameModel is { Is_Successful_LogIn: true } && Panels.OpenPanels.Contains(this))
         {
+            // A message told over this panel (a saved sign-in answered while it shows) stays, over the map.
+            var message = Panels.TopPanel is WarrningPanel shown ? shown.Message : null;
+            while (Panels.TopPanel != this)
+            {
+                Panels.PopPanel();
+            }
+
             Panels.PopPanel();
             Panels.PushPanel(UIPanelType.MainMenu);
+            if (message is not null)
+            {
+                Panels.PushPanelString(UIPanelType.Warrning, message);
+            }
+
             PlayClick();
         }
 
