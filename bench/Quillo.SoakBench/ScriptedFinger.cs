@@ -1,90 +1,10 @@
-using System.Numerics;
 using Quillo.Engine.Desktop.Hosting;
-using Quillo.Engine.Hosting;
-using Quillo.Engine.Input;
-using Quillo.Engine.Objects;
 using Quillo.Game.TestKit;
 
 namespace Quillo.SoakBench;
 
-/// <summary>
-/// The real window as a play surface for the level bots, with a scripted finger (a touch, which the window's own
-/// mouse feed leaves alone), so the bots play through the real input pipeline at the window's own frame rate.
-/// </summary>
-public sealed class ScriptedFinger(DesktopHost host) : IPlaySurface
+/// <summary>The real window played by the level bots with a scripted finger, at the window's own frame rate.</summary>
+public sealed class ScriptedFinger(DesktopHost host) : ScriptedFingerSurface(host.World)
 {
-    private const int Finger = 0;
-    private const int MoveSteps = 12;
-
-    public World World => host.World;
-
-    public IReadOnlyList<string> SoundsStarted => [];
-
-    private PointerInput Pointer => World.GetService<PointerInput>()!;
-
-    public void RunFrame() => host.RunFrame();
-
-    public void Wait(double seconds)
-    {
-        var until = World.Time.RealTime + seconds;
-        while (World.Time.RealTime < until)
-        {
-            RunFrame();
-        }
-    }
-
-    public void Tap(GameObject target, int pointerId = PointerInput.MousePointerId)
-    {
-        var at = HeadlessPointer.ScreenPointOf(target);
-        Pointer.Press(Finger, at);
-        RunFrames(2);
-        Pointer.Release(Finger, at);
-        RunFrames(2);
-    }
-
-    public void Drag(GameObject from, GameObject to, int pointerId = PointerInput.MousePointerId)
-    {
-        var start = HeadlessPointer.ScreenPointOf(from);
-        var end = HeadlessPointer.ScreenPointOf(to);
-        Pointer.Press(Finger, start);
-        RunFrames(2);
-        for (var i = 1; i <= MoveSteps; i++)
-        {
-            Pointer.Move(Finger, Vector2.Lerp(start, end, i / (float)MoveSteps));
-            RunFrame();
-        }
-
-        Pointer.Release(Finger, end);
-        RunFrames(2);
-    }
-
-    public void Press(Vector2 screen, int pointerId = PointerInput.MousePointerId)
-    {
-        Pointer.Press(Finger, screen);
-        RunFrame();
-    }
-
-    public void MoveTo(Vector2 screen, int pointerId = PointerInput.MousePointerId)
-    {
-        Pointer.Move(Finger, screen);
-        RunFrame();
-    }
-
-    public void Release(int pointerId = PointerInput.MousePointerId)
-    {
-        Pointer.Release(Finger);
-        RunFrame();
-    }
-
-    public void ClearSounds()
-    {
-    }
-
-    private void RunFrames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            RunFrame();
-        }
-    }
+    public override void RunFrame() => host.RunFrame();
 }
