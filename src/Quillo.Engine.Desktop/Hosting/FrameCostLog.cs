@@ -19,6 +19,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
     private TimeSpan _jitAtStart;
     private long _jittedAtStart;
     private int _glyphsAtStart;
+    private TimeSpan _rasterizingAtStart;
     private long _uploadsAtStart;
     private int _collectionsAtStart;
     private int _fullCollectionsAtStart;
@@ -35,6 +36,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         _jitAtStart = JitInfo.GetCompilationTime(currentThread: true);
         _jittedAtStart = JitInfo.GetCompiledMethodCount(currentThread: true);
         _glyphsAtStart = text.GlyphCount;
+        _rasterizingAtStart = text.RasterizeTime;
         _uploadsAtStart = renderer.TextureUploadCount;
         _collectionsAtStart = GC.CollectionCount(0);
         _fullCollectionsAtStart = GC.CollectionCount(2);
@@ -64,7 +66,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         }
 
         logger.LogDebug(
-            "Frame {Frame} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised, {Uploads} texture uploads, {Collections} garbage collections ({FullCollections} full).",
+            "Frame {Frame} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised in {Rasterizing:0.0} ms, {Uploads} texture uploads, {Collections} garbage collections ({FullCollections} full).",
             frameNumber,
             work.TotalMilliseconds,
             Span(FramePhase.Input),
@@ -74,6 +76,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
             (JitInfo.GetCompilationTime(currentThread: true) - _jitAtStart).TotalMilliseconds,
             JitInfo.GetCompiledMethodCount(currentThread: true) - _jittedAtStart,
             text.GlyphCount - _glyphsAtStart,
+            (text.RasterizeTime - _rasterizingAtStart).TotalMilliseconds,
             renderer.TextureUploadCount - _uploadsAtStart,
             GC.CollectionCount(0) - _collectionsAtStart,
             GC.CollectionCount(2) - _fullCollectionsAtStart);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -11,6 +12,7 @@ internal sealed unsafe class FontFace : IDisposable
 {
     private byte* _data;
     private readonly int _length;
+    private long _rasterizeTicks;
 
     public FontFace(ReadOnlySpan<byte> fontFile)
     {
@@ -21,6 +23,9 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     public FontMetrics Metrics { get; }
+
+    /// <summary>The time spent rasterising so far, in stopwatch ticks, which names the glyphs' share of a slow frame.</summary>
+    public long RasterizeTicks => Interlocked.Read(ref _rasterizeTicks);
 
     public static FontFace Load(string path) => new(File.ReadAllBytes(path));
 
@@ -34,6 +39,19 @@ internal sealed unsafe class FontFace : IDisposable
     public GlyphBitmap? Rasterize(int codepoint, int boxHeight)
     {
         ObjectDisposedException.ThrowIf(_data is null, this);
+        var began = Stopwatch.GetTimestamp();
+        try
+        {
+            return RasterizeNow(codepoint, boxHeight);
+        }
+        finally
+        {
+            Interlocked.Add(ref _rasterizeTicks, Stopwatch.GetTimestamp() - began);
+        }
+    }
+
+    private GlyphBitmap? RasterizeNow(int codepoint, int boxHeight)
+    {
         var requested = codepoint;
         var glyphs = Raylib.LoadFontData(_data, _length, boxHeight, &requested, 1, FontType.Default);
         if (glyphs is null)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -35,6 +36,9 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
     public int GlyphCount => _atlas.GlyphCount;
 
     public int GlyphPageCount => _atlas.PageCount;
+
+    /// <summary>The time spent rasterising glyphs so far.</summary>
+    public TimeSpan RasterizeTime => Stopwatch.GetElapsedTime(0, _face.RasterizeTicks);
 
     /// <summary>Glyph pages (4 MB each) kept before all glyphs are forgotten and rasterised afresh as needed.</summary>
     public int MaxGlyphPages { get; set; } = 8;

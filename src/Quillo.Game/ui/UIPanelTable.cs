@@ -6,9 +6,6 @@ namespace Quillo.Game.UI;
 /// <summary>Reads the panel table: a JSON object whose "infoList" rows name a kind and its template path.</summary>
 internal static class UIPanelTable
 {
-    // Field-based and case-sensitive; keys the rows lack are skipped.
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     /// <summary>The template path of each kind; a row without a path is left out (and logged), so the other panels still open.</summary>
     /// <exception cref="InvalidDataException">Not such a table, a kind that does not exist, or a kind listed twice.</exception>
     public static Dictionary<UIPanelType, string> Parse(string json, ILogger? logger = null)
@@ -16,7 +13,7 @@ internal static class UIPanelTable
         UIPanelTypeJson? table;
         try
         {
-            table = JsonSerializer.Deserialize<UIPanelTypeJson>(json, Options);
+            table = JsonSerializer.Deserialize(json, UIPanelTableJsonContext.Default.UIPanelTypeJson);
         }
         catch (JsonException e)
         {
