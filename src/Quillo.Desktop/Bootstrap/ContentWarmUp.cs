@@ -22,9 +22,16 @@ public static class ContentWarmUp
     // The map's screen-sized scenery, by file name.
     private const string MapScenery = "Map*.png";
 
+    // The panels a start opens on: the login with the consent prompt over it for a new player, the map when signed in.
+    private static readonly string[] FirstScreenLayouts =
+    [
+        "Prefab/UIPanel/LogInPanel",
+        "Prefab/UIPanel/PromptPanel",
+        "Prefab/UIPanel/MainPanel",
+    ];
+
     private static readonly string[] Layouts =
     [
-        "Prefab/UIPanel/MainPanel",
         "Prefab/UIPanel/BattleConfirmationPanel",
         "Prefab/UIPanel/QZTBPanel",
         "Prefab/UIPanel/QZTBTRPanel",
@@ -34,13 +41,22 @@ public static class ContentWarmUp
 
     /// <summary>
     /// Starts decoding the first page of the picture atlas, which holds the UI art and the sign-in scene, all the first
-    /// screen shows; wait for it before the first frame.
+    /// screen shows, and reading the layouts of the panels a start opens on (the first frame would otherwise parse
+    /// them, 2 ms for the login, 8 for the map); wait for it before the first frame.
     /// </summary>
     public static Task StartFirstScreen(ResourceStore resources, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(logger);
-        return Task.Run(() => Quietly(logger, () => resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages.FirstOrDefault()?.EnsurePixels()));
+        var pictures = Task.Run(() => Quietly(logger, () => resources.Load<SpriteAtlas>(Model.spriteAtlas_path).Pages.FirstOrDefault()?.EnsurePixels()));
+        var layouts = Task.Run(() =>
+        {
+            foreach (var layout in FirstScreenLayouts)
+            {
+                Quietly(logger, () => resources.LoadTemplate(layout));
+            }
+        });
+        return Task.WhenAll(pictures, layouts);
     }
 
     /// <summary>

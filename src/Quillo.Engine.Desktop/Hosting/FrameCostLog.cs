@@ -7,7 +7,7 @@ using Quillo.Engine.Desktop.Text;
 namespace Quillo.Engine.Desktop.Hosting;
 
 /// <summary>
-/// Writes a debug line for every frame over one 60 fps frame of CPU time, split into its phases with the JIT time,
+/// Writes a debug line for the first frame and every frame over one 60 fps frame of CPU time, split into its phases with the JIT time,
 /// glyphs rasterised, textures uploaded and garbage collections during it, so a hitch names its cause without a profiler.
 /// </summary>
 internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, RaylibRenderer renderer)
@@ -60,7 +60,8 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
 
         _begun = false;
         _marks[(int)FramePhase.Paint] = work;
-        if (reading || work.TotalMilliseconds <= BudgetMilliseconds)
+        // The first frame is always told: it is the start-up's last step, within budget or not.
+        if (reading || (work.TotalMilliseconds <= BudgetMilliseconds && frameNumber != 1))
         {
             return;
         }

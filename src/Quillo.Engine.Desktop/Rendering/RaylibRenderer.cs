@@ -45,6 +45,7 @@ public sealed class RaylibRenderer : IDisposable
         var screen = new Rect(0, 0, width, height);
         // By index: a foreach over the list's interface would box an enumerator every frame.
         var commands = list.Commands;
+        RasterizeNewGlyphs(commands, screen);
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
@@ -70,6 +71,21 @@ public sealed class RaylibRenderer : IDisposable
 
         _text.UploadPendingGlyphs();
         _painter.Flush();
+    }
+
+    // A new screen's texts bring many glyphs at once: they are rasterised together, on several cores, before drawing.
+    private void RasterizeNewGlyphs(IReadOnlyList<DrawCommand> commands, Rect screen)
+    {
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind == DrawCommandKind.Text && command.Text is { Length: > 0 } text && command.Color.A > 0 && MayShow(command, screen))
+            {
+                _text.WantGlyphs(text, command.FontSize);
+            }
+        }
+
+        _text.RasterizeWantedGlyphs();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Quillo.Engine.Desktop.Text;
@@ -18,10 +19,15 @@ internal sealed class GlyphAtlas : IDisposable
     private const int Padding = 2;
     private const int MissingGlyph = '\u25A1';
 
+    // Fewer new glyphs than this are rasterised as they are drawn; handing them to other cores would cost more.
+    private const int RasterizeTogetherFrom = 16;
+
     private readonly FontFace _face;
-    private readonly Dictionary<(int BoxHeight, int Codepoint), GlyphSlot> _slots = [];
+    private readonly Dictionary<(int BoxHeight, int Codepoint), GlyphSlot> _slots = new(GlyphKeyComparer.Instance);
     private readonly List<(uint TextureId, ShelfPacker Packer)> _pages = [];
     private readonly List<(uint TextureId, int X, int Y, GlyphBitmap Bitmap)> _pending = [];
+    private readonly HashSet<(int BoxHeight, int Codepoint)> _wanted = new(GlyphKeyComparer.Instance);
+    private readonly List<(int BoxHeight, int Codepoint)> _toRasterize = [];
     private int _pagesInUse;
 
     public GlyphAtlas(FontFace face) => _face = face;
@@ -40,13 +46,62 @@ internal sealed class GlyphAtlas : IDisposable
             return slot;
         }
 
-        var bitmap = _face.Rasterize(codepoint, boxHeight)
-            ?? _face.Rasterize(MissingGlyph, boxHeight)
-            ?? _face.Rasterize('?', boxHeight)
-            ?? new GlyphBitmap(codepoint, 0, 0, 0, 0, 0, []);
-        slot = Store(bitmap);
+        slot = Store(RasterizeOrStandIn(codepoint, boxHeight));
         _slots[(boxHeight, codepoint)] = slot;
         return slot;
+    }
+
+    /// <summary>Notes the glyphs of a text in a line box of <paramref name="boxHeight"/> pixels that are not rasterised yet.</summary>
+    public void Want(string text, int boxHeight)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            // The code points a layout asks for: line breaks are not drawn, a broken surrogate shows as the replacement.
+            if (text[i] is '\n' or '\r')
+            {
+                continue;
+            }
+
+            var codepoint = Rune.ReplacementChar.Value;
+            if (Rune.TryGetRuneAt(text, i, out var rune))
+            {
+                codepoint = rune.Value;
+                i += rune.Utf16SequenceLength - 1;
+            }
+
+            if (!_slots.ContainsKey((boxHeight, codepoint)))
+            {
+                _wanted.Add((boxHeight, codepoint));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs noted since the last call on several cores when a screen of new text brings many (a
+    /// hundred at 20 µs or more each), and stores them; a few are left to be rasterised as they are drawn.
+    /// </summary>
+    public void RasterizeWanted()
+    {
+        if (_wanted.Count < RasterizeTogetherFrom)
+        {
+            _wanted.Clear();
+            return;
+        }
+
+        _toRasterize.Clear();
+        foreach (var key in _wanted)
+        {
+            _toRasterize.Add(key);
+        }
+
+        _wanted.Clear();
+        var bitmaps = new GlyphBitmap[_toRasterize.Count];
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+        Parallel.For(0, bitmaps.Length, workers, i => bitmaps[i] = RasterizeOrStandIn(_toRasterize[i].Codepoint, _toRasterize[i].BoxHeight));
+        for (var i = 0; i < bitmaps.Length; i++)
+        {
+            _slots[_toRasterize[i]] = Store(bitmaps[i]);
+        }
     }
 
     /// <summary>Makes the first, empty page now (it needs the window's GL context), so the first text drawn does not wait for it.</summary>
@@ -124,6 +179,13 @@ internal sealed class GlyphAtlas : IDisposable
 
         _pending.Clear();
     }
+
+    // Safe on any thread: the face only reads its font data.
+    private GlyphBitmap RasterizeOrStandIn(int codepoint, int boxHeight) =>
+        _face.Rasterize(codepoint, boxHeight)
+            ?? _face.Rasterize(MissingGlyph, boxHeight)
+            ?? _face.Rasterize('?', boxHeight)
+            ?? new GlyphBitmap(codepoint, 0, 0, 0, 0, 0, []);
 
     private GlyphSlot Store(GlyphBitmap bitmap)
     {

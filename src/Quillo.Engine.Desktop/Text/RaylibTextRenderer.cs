@@ -19,7 +19,7 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
 
     private readonly FontFace _face;
     private readonly GlyphAtlas _atlas;
-    private readonly Dictionary<(string Text, int BoxHeight, int WrapWidth, float LineSpacing), (TextLayout Layout, long Frame)> _layouts = [];
+    private readonly Dictionary<(string Text, int BoxHeight, int WrapWidth, float LineSpacing), (TextLayout Layout, long Frame)> _layouts = new(LayoutKeyComparer.Instance);
     private long _frame;
 
     private RaylibTextRenderer(FontFace face)
@@ -68,6 +68,18 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
 
     /// <summary>Readies the GPU side once the window is open: the first glyph page is made before any text asks for it.</summary>
     internal void PrepareGpu() => _atlas.MakeFirstPageAhead();
+
+    /// <summary>Notes the glyphs a text drawn at <paramref name="emPixels"/> needs, for <see cref="RasterizeWantedGlyphs"/>.</summary>
+    internal void WantGlyphs(string text, float emPixels)
+    {
+        if (!string.IsNullOrEmpty(text) && emPixels > 0.5f)
+        {
+            _atlas.Want(text, RasterBoxHeight(emPixels));
+        }
+    }
+
+    /// <summary>Rasterises the glyphs noted, on several cores when there are many; call before drawing the texts.</summary>
+    internal void RasterizeWantedGlyphs() => _atlas.RasterizeWanted();
 
     /// <summary>Sends the glyphs new since the last paint to their pages; call before the quads are painted.</summary>
     internal void UploadPendingGlyphs() => _atlas.UploadPending();

@@ -111,8 +111,13 @@ public sealed class EventSystem : IEngineSystem
         if (version != _hoverLayoutVersion)
         {
             // Widgets moved under still pointers: enter and exit as if they had moved.
+            // Copied one by one: a range copy goes through the library's collection interface, compiled by the JIT on first use.
             _stillPointers.Clear();
-            _stillPointers.AddRange(_pointers.Values);
+            foreach (var data in _pointers.Values)
+            {
+                _stillPointers.Add(data);
+            }
+
             foreach (var data in _stillPointers)
             {
                 if (!_movedThisFrame.Contains(data.PointerId))

@@ -11,13 +11,18 @@ namespace Quillo.Engine.Templates;
 /// </summary>
 public static class ComponentMembers
 {
-    private static readonly ConcurrentDictionary<Type, IReadOnlyList<MemberInfo>> Cache = new();
+    private static readonly ConcurrentDictionary<Type, MemberTable> Cache = new();
 
-    public static IReadOnlyList<MemberInfo> Of(Type type) => Cache.GetOrAdd(type, Discover);
+    public static IReadOnlyList<MemberInfo> Of(Type type) => TableOf(type).Members;
 
-    public static MemberInfo? Find(Type type, string name) =>
-        Of(type).FirstOrDefault(m => m.Name == name)
-        ?? Of(type).FirstOrDefault(m => string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase));
+    /// <summary>The member of that name, or else the first whose name differs only in case.</summary>
+    public static MemberInfo? Find(Type type, string name)
+    {
+        var table = TableOf(type);
+        return table.ByName.TryGetValue(name, out var exact) ? exact : table.ByNameIgnoringCase.GetValueOrDefault(name);
+    }
+
+    private static MemberTable TableOf(Type type) => Cache.GetOrAdd(type, static t => new MemberTable(Discover(t)));
 
     public static Type TypeOf(MemberInfo member) => member switch
     {
@@ -87,6 +92,27 @@ public static class ComponentMembers
             default:
                 return declared.IsValueType ? value : remap(value);
         }
+    }
+
+    /// <summary>A type's members by name, built once per type: a layout sets thousands of members per screen.</summary>
+    private sealed class MemberTable
+    {
+        public MemberTable(IReadOnlyList<MemberInfo> members)
+        {
+            Members = members;
+            foreach (var member in members)
+            {
+                // The first of a name wins, as a search in declaration order would find it.
+                ByName.TryAdd(member.Name, member);
+                ByNameIgnoringCase.TryAdd(member.Name, member);
+            }
+        }
+
+        public IReadOnlyList<MemberInfo> Members { get; }
+
+        public Dictionary<string, MemberInfo> ByName { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, MemberInfo> ByNameIgnoringCase { get; } = new(StringComparer.OrdinalIgnoreCase);
     }
 
     private static IReadOnlyList<MemberInfo> Discover(Type type)

@@ -126,34 +126,7 @@ public sealed class TemplateInstantiator(World world)
             var type = world.Components.Resolve(spec.Type)
                 ?? throw new TemplateFormatException(file, path, $"unknown component type \"{spec.Type}\".");
             var component = (Component)Activator.CreateInstance(type)!;
-            foreach (var (memberName, value) in spec.Members)
-            {
-                var member = ComponentMembers.Find(type, memberName)
-                    ?? throw new TemplateFormatException(file, path, $"{type.Name} has no settable member \"{memberName}\".");
-                var memberType = ComponentMembers.TypeOf(member);
-                if (RefPath(value) is { } refPath)
-                {
-                    references.Add(new PendingReference(component, member, memberType, [refPath], path));
-                    continue;
-                }
-
-                if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() > 0 && value.EnumerateArray().All(v => RefPath(v) is not null)
-                    && ElementTypeOf(memberType) is not null)
-                {
-                    references.Add(new PendingReference(component, member, memberType, [.. value.EnumerateArray().Select(v => RefPath(v)!)], path));
-                    continue;
-                }
-
-                try
-                {
-                    ComponentMembers.Set(member, component, world.Components.Convert(value, memberType, context));
-                }
-                catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or JsonException)
-                {
-                    throw new TemplateFormatException(file, path, $"{type.Name}.{member.Name}: {e.Message}", e);
-                }
-            }
-
+            SetMembers(component, type, spec, context, path, references);
             obj.AddComponent(component);
         }
 
@@ -163,6 +136,44 @@ public sealed class TemplateInstantiator(World world)
         }
 
         return obj;
+    }
+
+    private void SetMembers(Component component, Type type, ComponentSpec spec, TemplateContext context, string path, List<PendingReference> references)
+    {
+        // An empty table's enumerator is a library generic over the JSON value type, compiled by the JIT on first use.
+        if (spec.Members.Count == 0)
+        {
+            return;
+        }
+
+        var file = context.File;
+        foreach (var (memberName, value) in spec.Members)
+        {
+            var member = ComponentMembers.Find(type, memberName)
+                ?? throw new TemplateFormatException(file, path, $"{type.Name} has no settable member \"{memberName}\".");
+            var memberType = ComponentMembers.TypeOf(member);
+            if (RefPath(value) is { } refPath)
+            {
+                references.Add(new PendingReference(component, member, memberType, [refPath], path));
+                continue;
+            }
+
+            if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() > 0 && value.EnumerateArray().All(v => RefPath(v) is not null)
+                && ElementTypeOf(memberType) is not null)
+            {
+                references.Add(new PendingReference(component, member, memberType, [.. value.EnumerateArray().Select(v => RefPath(v)!)], path));
+                continue;
+            }
+
+            try
+            {
+                ComponentMembers.Set(member, component, world.Components.Convert(value, memberType, context));
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or JsonException)
+            {
+                throw new TemplateFormatException(file, path, $"{type.Name}.{member.Name}: {e.Message}", e);
+            }
+        }
     }
 
     private static string? RefPath(JsonElement value) =>
