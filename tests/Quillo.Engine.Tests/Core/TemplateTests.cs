@@ -94,6 +94,21 @@ public sealed class TemplateTests
         Assert.Contains(problem, error.Message);
     }
 
+    [Theory]
+    [InlineData("caption", "", "set")]
+    [InlineData("Caption", "set", "")]
+    [InlineData("CAPTION", "set", "")]
+    public void A_member_is_found_by_its_exact_name_before_one_that_differs_only_in_case(string written, string upper, string lower)
+    {
+        using var test = new TestWorld();
+        test.World.Components.Register<Captioned>();
+        test.WriteContent("Prefab/Sign.json", $$"""{ "name": "Sign", "components": [ { "type": "Captioned", "{{written}}": "set" } ] }""");
+
+        var sign = test.World.Instantiate("Prefab/Sign").GetComponent<Captioned>()!;
+
+        Assert.Equal((upper, lower), (sign.Caption, sign.caption));
+    }
+
     [Fact]
     public void A_missing_resource_names_its_path_and_paths_cannot_leave_the_content_folder()
     {
@@ -104,6 +119,14 @@ public sealed class TemplateTests
 
         Assert.Contains("Configuration/cfg/Levelcfg", missing.Message);
         Assert.Contains("inside the content folder", escaping.Message);
+    }
+
+    public sealed class Captioned : Component
+    {
+        public string Caption = string.Empty;
+
+        // Two names that differ only in case, as a layout written by hand may meet.
+        public string caption = string.Empty;
     }
 
     public sealed class Carrier : Component
