@@ -20,10 +20,22 @@ public static class Base64Compression
     // GZipStream writes no bytes at all for an empty input; this is the member it should have written.
     private static readonly byte[] EmptyMember = [0x1F, 0x8B, 0x08, 0, 0, 0, 0, 0, 0, 0x03, 0x03, 0, 0, 0, 0, 0, 0, 0, 0, 0];
 
+    // The system's zlib where it is found, since its streams are used again; the base library's streams elsewhere.
+    private static readonly IGzipCodec Codec = (IGzipCodec?)ZlibGzip.TryCreate() ?? StreamGzip.Instance;
+
     public static string CompressString(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
-        return Convert.ToBase64String(Compress(Encoding.UTF8.GetBytes(str)));
+        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(str.Length));
+        try
+        {
+            var length = Encoding.UTF8.GetBytes(str, utf8);
+            return length == 0 ? Convert.ToBase64String(EmptyMember) : Pack(utf8.AsSpan(0, length), static packed => Convert.ToBase64String(packed));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
     }
 
     /// <summary>Unpacks a text; white space in the Base64 is ignored.</summary>
@@ -39,25 +51,7 @@ public static class Base64Compression
     public static byte[] Compress(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.Length == 0)
-        {
-            return (byte[])EmptyMember.Clone();
-        }
-
-        try
-        {
-            using var packed = new MemoryStream();
-            using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
-            {
-                gzip.Write(data);
-            }
-
-            return packed.ToArray();
-        }
-        catch (Exception e)
-        {
-            throw new Exception(e.Message, e);
-        }
+        return data.Length == 0 ? (byte[])EmptyMember.Clone() : Pack(data, static packed => packed.ToArray());
     }
 
     /// <exception cref="Exception">The bytes are not one whole gzip member.</exception>
@@ -70,10 +64,10 @@ public static class Base64Compression
         ArgumentNullException.ThrowIfNull(data);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         GzipMember.Outcome outcome;
-        byte[] output;
+        byte[]? output;
         try
         {
-            outcome = GzipMember.Inflate(data, data.Length, maxBytes, out output);
+            outcome = Codec.Inflate(data, maxBytes, static bytes => bytes.ToArray(), out output);
         }
         catch (Exception e)
         {
@@ -82,7 +76,7 @@ public static class Base64Compression
 
         return outcome switch
         {
-            GzipMember.Outcome.Complete => output,
+            GzipMember.Outcome.Complete => output!,
             GzipMember.Outcome.TooLarge => throw new PackedDataTooLargeException(maxBytes),
             _ => throw new Exception(UnfinishedMessage),
         };
@@ -167,10 +161,9 @@ public static class Base64Compression
             }
 
             GzipMember.Outcome outcome;
-            byte[] output;
             try
             {
-                outcome = GzipMember.Inflate(gzip, written, maxJsonBytes, out output);
+                outcome = Codec.Inflate(gzip.AsSpan(0, written), maxJsonBytes, static bytes => Encoding.UTF8.GetString(bytes), out json);
             }
             catch (InvalidDataException)
             {
@@ -180,7 +173,6 @@ public static class Base64Compression
             switch (outcome)
             {
                 case GzipMember.Outcome.Complete:
-                    json = Encoding.UTF8.GetString(output);
                     return UnpackStatus.Complete;
                 case GzipMember.Outcome.TooLarge:
                     return UnpackStatus.TooLarge;
@@ -191,6 +183,18 @@ public static class Base64Compression
         finally
         {
             ArrayPool<byte>.Shared.Return(gzip);
+        }
+    }
+
+    private static T Pack<T>(ReadOnlySpan<byte> data, PackedBytesReader<T> use)
+    {
+        try
+        {
+            return Codec.Compress(data, use);
+        }
+        catch (Exception e)
+        {
+            throw new Exception(e.Message, e);
         }
     }
 
