@@ -49,7 +49,13 @@ internal sealed class LevelResultHandler(ServerContext context) : AppliedOnceHan
                 NumberErrors = stored.NumberErrors + runErrors,
                 TrophyLevel = Math.Min(stored.TrophyLevel, LevelRules.GradeForErrors(runErrors)),
             };
-            session.UpdateLevelRecord(record);
+
+            // A run without new errors changes nothing stored: leaving the row alone spares the commit a page.
+            if (record != stored)
+            {
+                session.UpdateLevelRecord(record);
+            }
+
             gold = session.AddGold(account.Id, LevelRules.ReplayGold);
         }
 

@@ -10,6 +10,8 @@ namespace Quillo.Server.Storage.Sqlite;
 /// </summary>
 public sealed partial class SqliteGameStore : IGameStore
 {
+    private const int WriterCacheKiB = 32 * 1024;
+
     private readonly string _connectionString;
     private readonly SqlStoreSession _writerSession;
     private readonly SqliteWriteQueue _writer;
@@ -60,6 +62,11 @@ public sealed partial class SqliteGameStore : IGameStore
             Pragma(connection, syncEveryCommit ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
             Pragma(connection, "PRAGMA wal_autocheckpoint = 0");
             Pragma(connection, "PRAGMA foreign_keys = ON");
+
+            // Every write runs on this one connection: a cache that holds the pages it keeps coming back to spares
+            // each commit reads of pages it had only just written. Pages are cached as they are used, so a small
+            // database never fills it.
+            Pragma(connection, $"PRAGMA cache_size = -{WriterCacheKiB}");
             var found = SqliteSchema.Migrate(connection);
             if (found != SqliteSchema.CurrentVersion)
             {
