@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Quillo.Server.Hosting;
 
 /// <summary>
-/// Every gzip stream allocates a few hundred KiB of native zlib state, and glibc keeps such blocks in
-/// per-thread arenas after they are freed; at tens of thousands of replies a second that grows the
-/// process by well over 100 MiB. Handing free pages back once a second keeps memory flat at no
-/// measurable cost. Does nothing where the C library has no malloc_trim.
+/// Native blocks freed under load (SQLite's, and the few hundred KiB of zlib state each gzip stream of the base
+/// library allocates where no system zlib is kept) stay in glibc's per-thread arenas; at tens of thousands of
+/// replies a second that grows the process by well over 100 MiB. Handing free pages back once a second keeps
+/// memory flat at no measurable cost. Does nothing where the C library has no malloc_trim.
 /// </summary>
 internal sealed class NativeHeapTrimmer : IAsyncDisposable
 {
