@@ -1,11 +1,9 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Quillo.Desktop.Bootstrap;
-using Quillo.Desktop.Logging;
 using Quillo.Desktop.Settings;
 using Quillo.Desktop.SingleCopy;
 using Quillo.Engine.Desktop.Hosting;
-using Quillo.Engine.Hosting;
 using Quillo.Engine.Resources;
 
 namespace Quillo.Desktop;
@@ -23,6 +21,8 @@ public static class DesktopProgram
     public static int Run(IReadOnlyList<string> args, IGameBootstrap bootstrap, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(bootstrap);
+        var trace = StartTrace.FromEnvironment();
+        trace.Mark("main");
         var request = DesktopCommandLine.Parse(args);
         if (request.ShowHelp)
         {
@@ -37,58 +37,26 @@ public static class DesktopProgram
             return 2;
         }
 
-        IConfigurationRoot configuration;
-        DesktopSettings settings;
-        try
+        // Opening the window is the longest step of a start: this thread opens it at once, at the settings' default
+        // size, while other cores read the settings, lock the data folder and make the log, the font and the world.
+        var starting = Task.Run(() => ProgramStart.Begin(request, bootstrap, errors, trace));
+        var defaults = new WindowSettings();
+        var (window, windowProblem) = TryOpenWindow(new DesktopHostOptions { Width = defaults.Width, Height = defaults.Height, Trace = trace });
+        var start = starting.GetAwaiter().GetResult();
+        if (!start.Runs)
         {
-            configuration = DesktopConfiguration.Build(request.ConfigurationArguments, AppContext.BaseDirectory);
-            settings = DesktopConfiguration.Bind(configuration);
-        }
-        catch (Exception error) when (error is InvalidOperationException or FormatException or InvalidDataException)
-        {
-            errors.WriteLine($"The settings could not be read: {error.Message}");
-            return 2;
-        }
-
-        string dataFolder;
-        try
-        {
-            dataFolder = UserDataFolder.Resolve(settings.DataDir);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            errors.WriteLine($"The data folder could not be created: {error.Message}");
-            return 1;
+            window?.Dispose();
+            return start.AlreadyRunning ? SayAlreadyRunning(start.Settings!, start.Configuration!, start.DataFolder!, errors) : start.ExitCode!.Value;
         }
 
-        // Taken before the log opens: the copy that holds the folder keeps its log file as it is.
-        DataFolderLock? folderLock;
+        using var heldFolder = start.FolderLock;
         try
         {
-            folderLock = DataFolderLock.TryTake(dataFolder);
-            if (folderLock is null)
-            {
-                return SayAlreadyRunning(settings, configuration, dataFolder, errors);
-            }
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // A folder that cannot be written (read-only, full) keeps nothing a second copy could spoil: play goes on.
-            errors.WriteLine($"The data folder could not be locked, the game runs without the lock: {error.Message}");
-            folderLock = null;
-        }
-
-        using var heldFolder = folderLock;
-
-        // The console and the log file are made on another core while the window opens; what is logged meanwhile waits.
-        var logging = Task.Run(() => ProgramLogging.Create(configuration, dataFolder));
-        try
-        {
-            using var loggerFactory = new DeferredLoggerFactory(logging.ContinueWith(made => made.GetAwaiter().GetResult().Factory, TaskScheduler.Default));
+            using var loggerFactory = start.LoggerFactory!;
             var logger = loggerFactory.CreateLogger("Quillo.Desktop");
             try
             {
-                return RunWindow(settings, configuration, dataFolder, bootstrap, loggerFactory, logger);
+                return RunWindow(start, window, windowProblem, bootstrap);
             }
             catch (Exception error) when (error is DirectoryNotFoundException or FileNotFoundException or ResourceNotFoundException
                 or InvalidDataException or DisplayUnavailableException)
@@ -102,10 +70,26 @@ public static class DesktopProgram
                 logger.LogCritical(error, "The game stopped because of an error.");
                 return 1;
             }
+            finally
+            {
+                window?.Dispose();
+            }
         }
         finally
         {
-            logging.GetAwaiter().GetResult().Dispose();
+            start.Logging!.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
+    private static (DesktopWindow? Window, DisplayUnavailableException? Problem) TryOpenWindow(DesktopHostOptions options)
+    {
+        try
+        {
+            return (DesktopWindow.Open(options), null);
+        }
+        catch (DisplayUnavailableException problem)
+        {
+            return (null, problem);
         }
     }
 
@@ -130,44 +114,39 @@ public static class DesktopProgram
         return AlreadyRunningExitCode;
     }
 
-    private static int RunWindow(
-        DesktopSettings settings,
-        IConfiguration configuration,
-        string dataFolder,
-        IGameBootstrap bootstrap,
-        ILoggerFactory loggerFactory,
-        ILogger logger)
+    private static int RunWindow(ProgramStart start, DesktopWindow? window, DisplayUnavailableException? windowProblem, IGameBootstrap bootstrap)
     {
-        var content = ContentLocator.Locate(settings.Content);
-        var resources = new ResourceStore(content);
-        var fontFile = string.IsNullOrWhiteSpace(settings.Window.FontFile)
-            ? resources.Resolve(FontResource, ".otf", ".ttf")
-            : settings.Window.FontFile;
-        logger.LogInformation("Quillo {Version} starting; content {Content}, data folder {DataFolder}.", typeof(DesktopProgram).Assembly.GetName().Version, content, dataFolder);
-
-        var world = new World(resources, loggerFactory);
+        var settings = start.Settings!;
         var options = new DesktopHostOptions
         {
             Width = settings.Window.Width,
             Height = settings.Window.Height,
             Mode = settings.Window.Mode,
-            ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+            ScreenshotFolder = Path.Combine(start.DataFolder!, "screenshots"),
             ScreenshotPath = string.IsNullOrWhiteSpace(settings.Screenshot) ? null : Path.GetFullPath(settings.Screenshot),
             ExitAfterFrames = Math.Max(0, settings.Frames),
             Silent = settings.Silent,
+            Trace = start.Trace,
         };
 
-        var context = new GameBootstrapContext(world, configuration, dataFolder, loggerFactory);
+        var preparing = start.Game!;
         var installed = bootstrap as IDisposable;
         try
         {
-            // What needs no window (the server, the first screen's pictures, the code) starts on other cores first.
-            bootstrap.Prepare(context);
-            using var host = DesktopHost.Open(world, options, fontFile, loggerFactory);
+            if (window is null)
+            {
+                throw windowProblem ?? new DisplayUnavailableException("The window could not be opened.");
+            }
+
+            window.Fit(options);
+            using var host = DesktopHost.Open(window, preparing.ContinueWith(made => made.GetAwaiter().GetResult().World, TaskScheduler.Default), start.Font!, options, start.LoggerFactory);
+            var context = preparing.GetAwaiter().GetResult();
             try
             {
                 bootstrap.Install(context);
-                world.Scenes.LoadImmediately(bootstrap.FirstScene);
+                start.Trace.Mark("installed");
+                context.World.Scenes.LoadImmediately(bootstrap.FirstScene);
+                start.Trace.Mark("first scene loaded");
                 return host.Run();
             }
             finally
@@ -178,6 +157,8 @@ public static class DesktopProgram
         }
         finally
         {
+            // A window that did not open leaves the preparation running: it ends before what it started is stopped.
+            ((Task)preparing).ContinueWith(_ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
             installed?.Dispose();
         }
     }

@@ -10,6 +10,7 @@ using Quillo.Engine.Graphics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Rendering;
 using Quillo.Game.Core;
+using Quillo.Game.Net;
 using Quillo.Protocol;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
@@ -40,6 +41,7 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         [typeof(SendMessage), typeof(ProtocolGame), typeof(UserInfo), typeof(Save), typeof(SingleLevelInfo), typeof(PackageInfo), typeof(BuyItemInfo), typeof(WxReturn)];
 
     private EmbeddedGameServer? _server;
+    private Task<EmbeddedDatabaseFolder>? _databaseReady;
     private Task<EmbeddedGameServer>? _serverStarting;
     private Task? _firstScreen;
     private GameSettings? _prepared;
@@ -54,8 +56,9 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     /// <summary>The desktop WeChat stand-in, once installed.</summary>
     public DesktopWeChatPlugin? WeChat { get; private set; }
 
-    /// <summary>The server started inside the program, or none when a separate one is used.</summary>
-    public EmbeddedGameServer? EmbeddedServer => _server;
+    /// <summary>The server started inside the program once it listens, or none when a separate one is used.</summary>
+    public EmbeddedGameServer? EmbeddedServer =>
+        _server ?? (_serverStarting is { IsCompletedSuccessfully: true } started ? started.GetAwaiter().GetResult() : null);
 
     /// <summary>Reads the settings and starts the embedded server, the first screen's pictures and the code warm-up on other cores.</summary>
     public void Prepare(GameBootstrapContext context)
@@ -69,7 +72,8 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
         EngineContent.Install(context.World);
         _firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
-        CodeWarmUp.Start(GameAssemblies(), RecordJson.Options, ProtocolRecords(), logger);
+        _firstScreen.ContinueWith(_ => context.Trace.Mark("first screen's pictures decoded"), TaskScheduler.Default);
+        CodeWarmUp.Start(GameAssemblies(), RecordJson.Options, ProtocolRecords(), logger).ContinueWith(_ => context.Trace.Mark("code warmed up"), TaskScheduler.Default);
         var settings = new GameSettings();
         context.Configuration.GetSection(GameSection).Bind(settings);
         settings.DataFolder = context.DataFolder;
@@ -91,7 +95,27 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
             _playsEmbedded = true;
             var testAccount = new TestAccountOptions { OpenId = settings.TestAccountOpenId, Token = settings.TestAccountToken };
             var contentRoot = context.World.Resources.ContentRoot;
-            _serverStarting = Task.Run(() => EmbeddedGameServer.Start(context.DataFolder, contentRoot, testAccount, context.LoggerFactory));
+            var loggers = context.LoggerFactory;
+            var dataFolder = context.DataFolder;
+
+            // The first screen needs only to know whether the records were started afresh; the server listens later.
+            _databaseReady = Task.Run(() => EmbeddedDatabaseFolder.Ready(dataFolder, loggers.CreateLogger<EmbeddedGameServer>()));
+            _serverStarting = _databaseReady.ContinueWith(
+                ready =>
+                {
+                    var server = EmbeddedGameServer.Start(ready.GetAwaiter().GetResult(), contentRoot, testAccount, loggers);
+                    context.Trace.Mark("server listening");
+                    logger.LogInformation("Embedded game server listening on {EndPoint}.", server.EndPoint);
+                    return server;
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+            _serverStarting.ContinueWith(
+                failed => logger.LogError(failed.Exception?.GetBaseException(), "The embedded game server could not start; the game plays without it."),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted,
+                TaskScheduler.Default);
         }
 
         _prepared = settings;
@@ -104,21 +128,15 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         Prepare(context);
         var settings = _prepared!;
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
-        if (_serverStarting is { } starting)
+        if (_playsEmbedded && _databaseReady is { } ready && _serverStarting is { } starting)
         {
-            _serverStarting = null;
-            _server = starting.GetAwaiter().GetResult();
-        }
-
-        if (_server is { } embedded && _playsEmbedded)
-        {
-            (settings.ServerHost, settings.ServerPort) = (embedded.EndPoint.Address.ToString(), embedded.EndPoint.Port);
-            logger.LogInformation("Embedded game server listening on {EndPoint}.", embedded.EndPoint);
-            if (embedded.DatabaseSetAside is not null)
+            if (ready.GetAwaiter().GetResult().SetAside is not null)
             {
                 SetSaveAside(context.DataFolder, logger);
                 settings.StartNotices.Add(NetworkTexts.RecordsStartedAfresh);
             }
+
+            context.World.SetService(new PendingServerAddress(starting.ContinueWith(ListeningAt, TaskScheduler.Default)));
         }
 
         if (!UserDataFolder.IsWritable(context.DataFolder))
@@ -145,6 +163,12 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         // In a window, the later screens are read once the first one is on show, so they never delay it.
         var firstFrame = (uploads as DesktopHost)?.FirstFrameDrawn ?? Task.CompletedTask;
         firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, logger), TaskScheduler.Default);
+    }
+
+    private static (string Ip, int Port) ListeningAt(Task<EmbeddedGameServer> started)
+    {
+        var endPoint = started.GetAwaiter().GetResult().EndPoint;
+        return (endPoint.Address.ToString(), endPoint.Port);
     }
 
     /// <summary>
@@ -177,9 +201,9 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
             {
                 _server ??= starting.GetAwaiter().GetResult();
             }
-            catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+            catch (Exception) when (starting.IsFaulted)
             {
-                // A server that failed to start has nothing to stop; Install reports the failure when it waits for it.
+                // A server that failed to start has nothing to stop; its failure was logged when it happened.
             }
         }
 

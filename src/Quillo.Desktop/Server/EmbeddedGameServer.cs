@@ -1,6 +1,5 @@
 using System.Net;
 using Microsoft.Extensions.Logging;
-using Quillo.Desktop.Settings;
 using Quillo.Server.Hosting;
 
 namespace Quillo.Desktop.Server;
@@ -40,31 +39,30 @@ public sealed class EmbeddedGameServer : IDisposable
     public static EmbeddedGameServer Start(string dataFolder, string contentFolder, TestAccountOptions testAccount, ILoggerFactory loggerFactory)
     {
         ArgumentNullException.ThrowIfNull(loggerFactory);
-        var logger = loggerFactory.CreateLogger<EmbeddedGameServer>();
-        var databaseFolder = dataFolder;
-        string? scratch = null;
-        if (!UserDataFolder.IsWritable(dataFolder))
-        {
-            scratch = Directory.CreateTempSubdirectory("quillo-server-").FullName;
-            EmbeddedDatabase.CopyTo(dataFolder, scratch);
-            databaseFolder = scratch;
-            logger.LogWarning("The data folder {Folder} cannot be written; the game server runs on a copy of its database in {Scratch}, which goes when the game ends.", dataFolder, scratch);
-        }
+        return Start(EmbeddedDatabaseFolder.Ready(dataFolder, loggerFactory.CreateLogger<EmbeddedGameServer>()), contentFolder, testAccount, loggerFactory);
+    }
 
-        var setAside = EmbeddedDatabase.SetAsideWhenDamaged(databaseFolder, logger);
-        var options = ServerOptions.ForEmbedded(databaseFolder, contentFolder);
+    /// <summary>
+    /// As <see cref="Start(string, string, TestAccountOptions, ILoggerFactory)"/>, on a database folder already looked at,
+    /// so what the game's first screen needs to know of it does not wait for the server.
+    /// </summary>
+    public static EmbeddedGameServer Start(EmbeddedDatabaseFolder database, string contentFolder, TestAccountOptions testAccount, ILoggerFactory loggerFactory)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        ArgumentNullException.ThrowIfNull(loggerFactory);
+        var options = ServerOptions.ForEmbedded(database.Folder, contentFolder);
         options.TestAccount = testAccount;
         var host = new GameServerHost(loggerFactory);
         try
         {
             // Nothing here captures a synchronisation context, so blocking the start-up thread cannot deadlock.
             var endPoint = host.StartAsync(options).GetAwaiter().GetResult();
-            return new EmbeddedGameServer(host, endPoint, scratch is null ? setAside : null, scratch);
+            return new EmbeddedGameServer(host, endPoint, database.SetAside, database.ScratchFolder);
         }
         catch
         {
             host.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            DeleteScratch(scratch);
+            DeleteScratch(database.ScratchFolder);
             throw;
         }
     }
@@ -81,7 +79,7 @@ public sealed class EmbeddedGameServer : IDisposable
         DeleteScratch(_scratchFolder);
     }
 
-    private static void DeleteScratch(string? folder)
+    internal static void DeleteScratch(string? folder)
     {
         if (folder is null)
         {

@@ -113,27 +113,51 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        world.MakeCurrent();
+
+        // The font is read on another core while the window opens.
+        var text = ReadFont(fontFile);
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options);
+        }
+        catch
+        {
+            DisposeWhenRead(text);
+            throw;
+        }
+
+        return Open(window, Task.FromResult(world), text, options, loggerFactory);
+    }
+
+    /// <summary>
+    /// Runs in a window opened ahead, with a world and a font still being made on other cores: they are waited for
+    /// here. When either fails, the window is closed and what stopped it is thrown.
+    /// </summary>
+    public static DesktopHost Open(DesktopWindow window, Task<World> world, Task<RaylibTextRenderer> text, DesktopHostOptions options, ILoggerFactory? loggerFactory = null)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(options);
         var logger = (loggerFactory ?? NullLoggerFactory.Instance).CreateLogger<DesktopHost>();
-        if (!File.Exists(fontFile))
+        RaylibTextRenderer font;
+        World made;
+        try
         {
-            throw new FileNotFoundException($"The font '{fontFile}' does not exist.", fontFile);
+            font = text.GetAwaiter().GetResult();
+            made = world.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            DisposeWhenRead(text);
+            window.Dispose();
+            throw;
         }
 
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            throw new DisplayUnavailableException($"The window could not be opened: {problem}");
-        }
-
-        var text = RaylibTextRenderer.Load(fontFile);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        OpenWindow(options);
-        if (!Raylib.IsWindowReady())
-        {
-            text.Dispose();
-            throw new DisplayUnavailableException("The window could not be opened; is a display with OpenGL 3.3 available?");
-        }
+        options.Trace.Mark("font and world ready");
+        made.MakeCurrent();
+        window.Take();
 
         // Escape belongs to the game (a child presses it by accident), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -142,63 +166,51 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         DesktopHost host;
         try
         {
-            host = new DesktopHost(world, options, logger, text, audio);
+            host = new DesktopHost(made, options, logger, font, audio);
         }
         catch
         {
             audio.Dispose();
-            text.Dispose();
+            font.Dispose();
             Raylib.CloseWindow();
             throw;
         }
 
-        world.Application.Platform = "Desktop";
+        made.Application.Platform = "Desktop";
         if (options.Mode == WindowMode.Fullscreen)
         {
             host._fullscreen.Toggle();
         }
 
         host.UpdateScreen();
+        options.Trace.Mark("host made");
         logger.LogInformation(
             "Window open: {Width} × {Height} pixels, {Mode}, sound {Sound}.",
-            world.Screen.Width,
-            world.Screen.Height,
+            made.Screen.Width,
+            made.Screen.Height,
             options.Mode,
             audio.IsAvailable ? "on" : "off");
         return host;
     }
 
-    // Raylib saves its F12 screenshots under the working directory of the moment the window opens.
-    private static void OpenWindow(DesktopHostOptions options)
+    /// <summary>Starts reading a font on another core, so it is read while the window opens.</summary>
+    /// <exception cref="FileNotFoundException">The font file is missing.</exception>
+    public static Task<RaylibTextRenderer> ReadFont(string fontFile)
     {
-        var workingDirectory = Directory.GetCurrentDirectory();
-        var moved = false;
-        if (!string.IsNullOrEmpty(options.ScreenshotFolder))
-        {
-            try
-            {
-                Directory.CreateDirectory(options.ScreenshotFolder);
-                Directory.SetCurrentDirectory(options.ScreenshotFolder);
-                moved = true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A folder that cannot be written keeps no screenshots; the window opens all the same.
-            }
-        }
+        ThrowIfMissing(fontFile);
+        return Task.Run(() => RaylibTextRenderer.Load(fontFile));
+    }
 
-        try
+    private static void ThrowIfMissing(string fontFile)
+    {
+        if (!File.Exists(fontFile))
         {
-            Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
-        }
-        finally
-        {
-            if (moved)
-            {
-                Directory.SetCurrentDirectory(workingDirectory);
-            }
+            throw new FileNotFoundException($"The font '{fontFile}' does not exist.", fontFile);
         }
     }
+
+    private static void DisposeWhenRead(Task<RaylibTextRenderer> reading) =>
+        reading.ContinueWith(read => read.GetAwaiter().GetResult().Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     /// <summary>
     /// Runs frames until the window is closed, the game quits, or <see cref="DesktopHostOptions.ExitAfterFrames"/>
@@ -279,6 +291,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
             {
                 Renderer.Preload(texture);
             }
+
+            _options.Trace.Mark("first screen's pictures uploaded");
         }
 
         _work.Restart();
@@ -477,6 +491,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         using var process = Process.GetCurrentProcess();
         FirstFrameAfterStart = DateTime.UtcNow - process.StartTime.ToUniversalTime();
         _logger.LogInformation("First frame drawn {Milliseconds:0} ms after the process started.", FirstFrameAfterStart.Value.TotalMilliseconds);
+        _options.Trace.Mark("first frame");
+        _options.Trace.Write();
         _firstFrame.TrySetResult();
     }
 }

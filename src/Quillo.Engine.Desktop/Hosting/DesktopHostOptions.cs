@@ -25,4 +25,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Opens no sound device, even when one exists.</summary>
     public bool Silent { get; set; }
+
+    /// <summary>Where the window's start-up phases are timed.</summary>
+    public StartTrace Trace { get; set; } = StartTrace.Off;
 }

@@ -8,9 +8,13 @@ namespace Quillo.Engine.Desktop.Hosting;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can be opened, else why not. The probe's own connection to the display is handed out in
+    /// <paramref name="connection"/>, to be closed by <see cref="Release"/> once the window is open.
+    /// </summary>
+    public static string? Problem(out nint connection)
     {
+        connection = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -18,8 +22,8 @@ internal static partial class DisplayProbe
 
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0)
+            connection = XOpenDisplay(0);
+            if (connection == 0)
             {
                 var name = Environment.GetEnvironmentVariable("DISPLAY");
                 return string.IsNullOrEmpty(name)
@@ -27,12 +31,20 @@ internal static partial class DisplayProbe
                     : $"The display \"{name}\" cannot be reached.";
             }
 
-            _ = XCloseDisplay(display);
             return null;
         }
         catch (DllNotFoundException)
         {
             return "The X11 library (libX11.so.6) is missing.";
+        }
+    }
+
+    /// <summary>Closes a connection <see cref="Problem"/> handed out; none does nothing.</summary>
+    public static void Release(nint connection)
+    {
+        if (connection != 0)
+        {
+            _ = XCloseDisplay(connection);
         }
     }
 

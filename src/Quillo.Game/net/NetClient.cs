@@ -36,6 +36,7 @@ public sealed class NetClient
     private readonly RequestTicket _ticket = new();
     private readonly (string Ip, int Port)[] _servers;
     private readonly ServerChoice? _choice;
+    private readonly PendingServerAddress? _pending;
     private Socket? _client;
     private int _closed;
 
@@ -45,6 +46,7 @@ public sealed class NetClient
         var settings = world.GetService<GameSettings>() ?? new GameSettings();
         _servers = [(settings.ServerHost, settings.ServerPort), .. settings.FallbackServers.Select(SplitAddress)];
         _choice = world.GetService<ServerChoice>();
+        _pending = world.GetService<PendingServerAddress>();
         (ip, port) = _servers[StartIndex];
         _connectTimeout = settings.ConnectTimeout;
         _receiveTimeout = settings.ReceiveTimeout;
@@ -149,6 +151,11 @@ public sealed class NetClient
 
     private bool TryConnectAny()
     {
+        if (!LearnPendingAddress())
+        {
+            return false;
+        }
+
         var start = StartIndex;
         for (var tried = 0; tried < _servers.Length; tried++)
         {
@@ -285,6 +292,24 @@ public sealed class NetClient
 
         _logger.LogWarning("回复超过接收缓冲区 {Limit} 字节，已丢弃", BufferSize);
         return null;
+    }
+
+    /// <summary>Takes the server's address once it is known, waiting for a server that is still starting; false when it did not start.</summary>
+    private bool LearnPendingAddress()
+    {
+        if (_pending is null)
+        {
+            return true;
+        }
+
+        if (!_pending.TryWait(out var address))
+        {
+            _logger.LogInformation("游戏服务器没有启动，请求未发送");
+            return false;
+        }
+
+        _servers[0] = address;
+        return true;
     }
 
     private int StartIndex => _choice is { Answered: var answered } && answered < _servers.Length ? answered : 0;

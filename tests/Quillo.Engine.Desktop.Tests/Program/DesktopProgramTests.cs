@@ -12,16 +12,20 @@ public sealed class DesktopProgramTests(WindowFixture window) : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    [Fact]
-    public void Renders_the_frames_asked_for_saves_a_png_of_the_window_logs_to_the_data_folder_and_exits_0()
+    // The window opens before the settings are read, at the default size, and takes the settings' size before its first frame.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    public void Renders_the_frames_asked_for_saves_a_png_of_the_window_logs_to_the_data_folder_and_exits_0(int width, int height)
     {
         var shot = Path.Combine(_data, "shots", "shot.png");
 
-        var (exitCode, output) = Start(window.DisplayName, "--screenshot", shot, "--frames", "5", "--data-dir", _data, "--silent");
+        var (exitCode, output) = Start(
+            window.DisplayName, "--screenshot", shot, "--frames", "5", "--data-dir", _data, "--silent", $"--Window:Width={width}", $"--Window:Height={height}");
 
         Assert.True(exitCode == 0, output);
         var picture = Texture2D.LoadPng(File.ReadAllBytes(shot));
-        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.Equal((width, height), (picture.Width, picture.Height));
         Assert.True(picture.GetPixels().Distinct().Count() > 16, "the screenshot is almost uniform");
         var log = File.ReadAllText(Path.Combine(_data, "logs", "quillo.log"));
         Assert.Contains("First frame drawn", log);

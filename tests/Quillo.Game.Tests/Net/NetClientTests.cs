@@ -175,6 +175,40 @@ public sealed class NetClientTests
     }
 
     [Fact]
+    public async Task A_request_made_while_the_server_starts_waits_for_its_address_and_is_answered()
+    {
+        await using var net = NetRun.Start(Packed.Reply(VersionReply));
+        net.Run.Settings.ServerPort = ClosedPort();
+        var address = new TaskCompletionSource<(string Ip, int Port)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        net.Run.World.SetService(new PendingServerAddress(address.Task));
+
+        var ticket = new NetClient(net.Run.World).Send(Packed.Envelope(WireModel.Version, RequestOperate.VersionQuery, new UserInfo()), WireModel.Version, RequestOperate.VersionQuery);
+        await Task.Delay(200);
+        var waiting = ticket.Outcome;
+        address.SetResult(("127.0.0.1", net.Server.Port));
+        await net.IdleAsync();
+
+        Assert.Equal((RequestOutcome.Waiting, RequestOutcome.Answered), (waiting, ticket.Outcome));
+        Assert.Single(NetRun.Queued);
+    }
+
+    [Fact]
+    public async Task A_server_that_fails_to_start_fails_the_requests_waiting_for_it_as_network_faults()
+    {
+        await using var net = NetRun.Start(Packed.Reply(VersionReply));
+        var address = new TaskCompletionSource<(string Ip, int Port)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        net.Run.World.SetService(new PendingServerAddress(address.Task));
+
+        var ticket = new NetClient(net.Run.World).Send(Packed.Envelope(WireModel.Version, RequestOperate.VersionQuery, new UserInfo()), WireModel.Version, RequestOperate.VersionQuery);
+        address.SetException(new IOException("the database cannot be opened"));
+        await net.IdleAsync();
+
+        Assert.Equal(RequestOutcome.NetworkFault, ticket.Outcome);
+        Assert.Empty(net.Server.Requests);
+        Assert.Empty(NetRun.Queued);
+    }
+
+    [Fact]
     public async Task An_unanswered_connect_gives_up_after_the_time_out()
     {
         // A listener whose one-place backlog is taken leaves the next connect waiting for an answer.
