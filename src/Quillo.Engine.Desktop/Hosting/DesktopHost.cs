@@ -55,8 +55,9 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     private bool _captureToMemory;
     private bool _disposed;
 
-    private DesktopHost(World world, DesktopHostOptions options, ILogger logger, RaylibTextRenderer text, RaylibAudioOutput audio)
+    private DesktopHost(DesktopWindow window, World world, DesktopHostOptions options, ILogger logger, RaylibTextRenderer text, RaylibAudioOutput audio)
     {
+        Window = window;
         World = world;
         _options = options;
         _logger = logger;
@@ -77,6 +78,9 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     }
 
     public World World { get; }
+
+    /// <summary>The native window the host runs in.</summary>
+    internal DesktopWindow Window { get; }
 
     public RaylibRenderer Renderer { get; }
 
@@ -166,7 +170,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         DesktopHost host;
         try
         {
-            host = new DesktopHost(made, options, logger, font, audio);
+            host = new DesktopHost(window, made, options, logger, font, audio);
         }
         catch
         {

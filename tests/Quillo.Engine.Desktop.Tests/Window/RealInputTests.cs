@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillo.Engine.Desktop.Hosting;
 using Quillo.Engine.Input;
 using Quillo.Engine.UI;
 using Quillo.Tests.Shared;
@@ -28,6 +29,30 @@ public sealed class RealInputTests(WindowFixture window)
 
         Assert.NotEmpty(Directory.GetFiles(window.ScreenshotFolder, "screenshot*.png"));
         Assert.Equal(strays, Directory.GetFiles(workingDirectory, "screenshot*.png").Length);
+    }
+
+    [Fact]
+    public void A_window_fitted_to_later_settings_saves_its_F12_screenshots_in_their_folder()
+    {
+        var later = Path.Combine(Path.GetTempPath(), $"quillo-later-shots-{Guid.NewGuid():N}");
+        using var keyboard = new XTestInput();
+        keyboard.MoveTo(Raylib_cs.Raylib.GetWindowPosition() + new Vector2(10, 10));
+        try
+        {
+            window.Host.Window.Fit(new DesktopHostOptions { Width = WindowFixture.Width, Height = WindowFixture.Height, ScreenshotFolder = later });
+
+            keyboard.KeyDown(F12);
+            Frames(3);
+            keyboard.KeyUp(F12);
+            Frames(3);
+
+            Assert.NotEmpty(Directory.GetFiles(later, "screenshot*.png"));
+        }
+        finally
+        {
+            window.Host.Window.Fit(new DesktopHostOptions { Width = WindowFixture.Width, Height = WindowFixture.Height, ScreenshotFolder = window.ScreenshotFolder });
+            Directory.Delete(later, recursive: true);
+        }
     }
 
     [Fact]
