@@ -38,8 +38,10 @@ public static class DesktopProgram
         }
 
         // Opening the window is the longest step of a start: this thread opens it at once, at the settings' default
-        // size, while other cores read the settings, lock the data folder and make the log, the font and the world.
-        var starting = Task.Run(() => ProgramStart.Begin(request, bootstrap, errors, trace));
+        // size, while other cores read the settings, lock the data folder and make the log, the font and the world,
+        // and decode the first screen's pictures from the content folder found without settings.
+        var defaultContent = Task.Run(() => ProgramStart.ReadDefaultContent(bootstrap));
+        var starting = Task.Run(() => ProgramStart.Begin(request, bootstrap, defaultContent, errors, trace));
         var defaults = new WindowSettings();
         var (window, windowProblem) = TryOpenWindow(new DesktopHostOptions { Width = defaults.Width, Height = defaults.Height, Trace = trace });
         var start = starting.GetAwaiter().GetResult();

@@ -1,3 +1,5 @@
+using Quillo.Engine.Resources;
+
 namespace Quillo.Desktop.Bootstrap;
 
 /// <summary>
@@ -14,6 +16,14 @@ public interface IGameBootstrap
     /// cores; <see cref="Install"/> follows with the same context and waits for what it needs of it.
     /// </summary>
     void Prepare(GameBootstrapContext context)
+    {
+    }
+
+    /// <summary>
+    /// Starts reading, as the program starts and before its settings are read, what the first screen shows from the
+    /// content folder found without settings; a store of another folder named by the settings goes to <see cref="Prepare"/> alone.
+    /// </summary>
+    void PrepareContent(ResourceStore resources)
     {
     }
 

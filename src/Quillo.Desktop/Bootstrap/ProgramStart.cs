@@ -61,19 +61,38 @@ internal sealed class ProgramStart
     public Task<GameBootstrapContext>? Game { get; private set; }
 
     /// <summary>Reads the settings and, when the game runs, starts the log, the font and the world.</summary>
-    public static ProgramStart Begin(CommandLineRequest request, IGameBootstrap bootstrap, TextWriter errors, StartTrace trace)
+    /// <param name="defaultContent">The store of the content folder found without settings, made as the program started, or none.</param>
+    public static ProgramStart Begin(CommandLineRequest request, IGameBootstrap bootstrap, Task<ResourceStore?> defaultContent, TextWriter errors, StartTrace trace)
     {
         var start = Read(request, errors, trace);
         start.Trace = trace;
         if (start.Runs)
         {
-            start.StartGame(bootstrap, trace);
+            start.StartGame(bootstrap, defaultContent, trace);
         }
 
         return start;
     }
 
-    private void StartGame(IGameBootstrap bootstrap, StartTrace trace)
+    /// <summary>
+    /// The store of the content folder found without settings, with the bootstrap reading the first screen's pictures
+    /// from it; none when there is no such folder (settings may name one).
+    /// </summary>
+    public static ResourceStore? ReadDefaultContent(IGameBootstrap bootstrap)
+    {
+        try
+        {
+            var store = new ResourceStore(ContentLocator.Locate());
+            bootstrap.PrepareContent(store);
+            return store;
+        }
+        catch (Exception e) when (e is DirectoryNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void StartGame(IGameBootstrap bootstrap, Task<ResourceStore?> defaultContent, StartTrace trace)
     {
         var (configuration, settings, dataFolder) = (Configuration!, Settings!, DataFolder!);
         Logging = Task.Run(() =>
@@ -84,7 +103,11 @@ internal sealed class ProgramStart
         });
         LoggerFactory = new DeferredLoggerFactory(Logging.ContinueWith(made => made.GetAwaiter().GetResult().Factory, TaskScheduler.Default));
         var loggers = LoggerFactory;
-        var resources = Task.Run(() => new ResourceStore(ContentLocator.Locate(settings.Content)));
+        var resources = Task.Run(() =>
+        {
+            var root = Path.GetFullPath(ContentLocator.Locate(settings.Content));
+            return defaultContent.GetAwaiter().GetResult() is { } early && early.ContentRoot == root ? early : new ResourceStore(root);
+        });
         Font = resources.ContinueWith(
             located =>
             {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 using Quillo.Desktop.Server;
 using Quillo.Desktop.Settings;
 using Quillo.Desktop.WeChat;
@@ -9,6 +10,7 @@ using Quillo.Engine.Desktop.Hosting;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Hosting;
 using Quillo.Engine.Rendering;
+using Quillo.Engine.Resources;
 using Quillo.Game.Core;
 using Quillo.Game.Net;
 using Quillo.Protocol;
@@ -44,6 +46,7 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     private Task<EmbeddedDatabaseFolder>? _databaseReady;
     private Task<EmbeddedGameServer>? _serverStarting;
     private Task? _firstScreen;
+    private ResourceStore? _firstScreenOf;
     private GameSettings? _prepared;
     private bool _playsEmbedded;
     private World? _preparedFor;
@@ -60,6 +63,15 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     public EmbeddedGameServer? EmbeddedServer =>
         _server ?? (_serverStarting is { IsCompletedSuccessfully: true } started ? started.GetAwaiter().GetResult() : null);
 
+    /// <summary>Starts decoding the first screen's pictures from <paramref name="resources"/> at once.</summary>
+    public void PrepareContent(ResourceStore resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        EngineContent.RegisterLoaders(resources);
+        _firstScreen = ContentWarmUp.StartFirstScreen(resources, NullLogger.Instance);
+        _firstScreenOf = resources;
+    }
+
     /// <summary>Reads the settings and starts the embedded server, the first screen's pictures and the code warm-up on other cores.</summary>
     public void Prepare(GameBootstrapContext context)
     {
@@ -71,8 +83,12 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
 
         var logger = context.LoggerFactory.CreateLogger<QuilloGameBootstrap>();
         EngineContent.Install(context.World);
-        _firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
-        _firstScreen.ContinueWith(_ => context.Trace.Mark("first screen's pictures decoded"), TaskScheduler.Default);
+        if (_firstScreenOf != context.World.Resources)
+        {
+            _firstScreen = ContentWarmUp.StartFirstScreen(context.World.Resources, logger);
+        }
+
+        _firstScreen?.ContinueWith(_ => context.Trace.Mark("first screen's pictures decoded"), TaskScheduler.Default);
         CodeWarmUp.Start(GameAssemblies(), RecordJson.Options, ProtocolRecords(), logger).ContinueWith(_ => context.Trace.Mark("code warmed up"), TaskScheduler.Default);
         var settings = new GameSettings();
         context.Configuration.GetSection(GameSection).Bind(settings);

@@ -19,17 +19,22 @@ public static class EngineContent
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var store = world.Resources;
-        store.RegisterLoader(static (s, path) => SpriteAtlas.Load(s.Resolve(path, AtlasExtension)));
-        store.RegisterLoader(static (s, path) => LoadTexture(s, path));
-        store.RegisterLoader(static (s, path) => LoadClip(s, path), keep: false);
-
+        RegisterLoaders(world.Resources);
         var components = world.Components;
         components.AddConverter((value, _) => ParseColor(value));
         components.AddConverter((value, context) => LoadSprite(context.World.Resources, Path(value)));
         components.AddConverter((value, context) => context.World.Resources.Load<Texture2D>(Path(value)));
         components.AddConverter((value, context) => context.World.Resources.Load<AudioClip>(Path(value)));
         components.AddConverter((value, _) => ParseRect(value));
+    }
+
+    /// <summary>Lets a store read atlases, textures and sound clips, so it can read them before a world is made on it.</summary>
+    public static void RegisterLoaders(ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.RegisterLoader(static (s, path) => SpriteAtlas.Load(s.Resolve(path, AtlasExtension)));
+        store.RegisterLoader(static (s, path) => LoadTexture(s, path));
+        store.RegisterLoader(static (s, path) => LoadClip(s, path), keep: false);
     }
 
     /// <summary>[x, y, width, height].</summary>
