@@ -22,15 +22,53 @@ internal static class ImageCodec
             throw new InvalidDataException(pngOnly ? "Not a PNG file." : "Not a PNG or JPEG file.");
         }
 
+        if (isPng)
+        {
+            using var png = new MemoryStream(file, writable: false);
+            return DecodePng(png, maxSide);
+        }
+
+        return DecodeGeneral(file, maxSide);
+    }
+
+    /// <summary>
+    /// Decodes a PNG from <paramref name="png"/>, the common kind row by row into the texture's own pixels, others
+    /// through the general decoder; the stream must be able to seek back to where it started.
+    /// </summary>
+    public static Texture2D DecodePng(Stream png, int maxSide = Texture2D.MaxSize)
+    {
+        var start = png.Position;
+        if (!PngRowDecoder.TryReadHeader(png, out var header))
+        {
+            png.Position = start;
+            using var whole = new MemoryStream();
+            png.CopyTo(whole);
+            return DecodeGeneral(whole.ToArray(), maxSide);
+        }
+
+        CheckSize(header.Width, header.Height, maxSide);
+        var rowBytes = header.Width * 4;
+        var pixels = GC.AllocateUninitializedArray<byte>(rowBytes * header.Height);
+        PngRowDecoder.DecodeRows(png, header, row => pixels.AsSpan(row * rowBytes, rowBytes));
+        return Texture2D.Adopt(header.Width, header.Height, pixels);
+    }
+
+    private static void CheckSize(int width, int height, int maxSide)
+    {
+        var limit = Math.Min(maxSide, Texture2D.MaxSize);
+        if (width is < 1 || height is < 1 || width > limit || height > limit)
+        {
+            throw new InvalidDataException($"Picture size {width} × {height} is outside 1..{limit}.");
+        }
+    }
+
+    internal static Texture2D DecodeGeneral(byte[] file, int maxSide = Texture2D.MaxSize)
+    {
         // The size is checked before decoding so a tiny file cannot claim a huge picture.
         using (var header = new MemoryStream(file, writable: false))
         {
             var info = ImageInfo.FromStream(header) ?? throw new InvalidDataException("Unreadable picture header.");
-            var limit = Math.Min(maxSide, Texture2D.MaxSize);
-            if (info.Width is < 1 || info.Height is < 1 || info.Width > limit || info.Height > limit)
-            {
-                throw new InvalidDataException($"Picture size {info.Width} × {info.Height} is outside 1..{limit}.");
-            }
+            CheckSize(info.Width, info.Height, maxSide);
         }
 
         ImageResult image;

@@ -275,7 +275,7 @@ public sealed class Texture2D
         return new Texture2D(width, height, pixels: null, reload: () =>
         {
             using var stream = open();
-            return LoadPng(stream);
+            return ImageCodec.DecodePng(stream.CanSeek ? stream : Buffered(stream));
         });
     }
 
@@ -289,7 +289,11 @@ public sealed class Texture2D
     public static Texture2D LoadPng(byte[] png) => ImageCodec.Decode(png, pngOnly: true);
 
     /// <inheritdoc cref="LoadPng(byte[])"/>
-    public static Texture2D LoadPng(Stream png) => LoadPng(ReadAll(png));
+    public static Texture2D LoadPng(Stream png)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        return ImageCodec.DecodePng(png.CanSeek ? png : Buffered(png));
+    }
 
     /// <summary>Decodes a PNG or JPEG picture, such as a downloaded head image.</summary>
     /// <exception cref="InvalidDataException">The bytes are neither a PNG nor a JPEG the decoder can read.</exception>
@@ -366,11 +370,11 @@ public sealed class Texture2D
         }
     }
 
-    private static byte[] ReadAll(Stream stream)
+    private static MemoryStream Buffered(Stream stream)
     {
-        ArgumentNullException.ThrowIfNull(stream);
-        using var copy = new MemoryStream();
+        var copy = new MemoryStream();
         stream.CopyTo(copy);
-        return copy.ToArray();
+        copy.Position = 0;
+        return copy;
     }
 }
