@@ -4,14 +4,16 @@ using Quillo.Engine.Graphics;
 using Quillo.Engine.Resources;
 using Quillo.Engine.Templates;
 using Quillo.Game.Core;
+using Quillo.Game.Panels;
 
 namespace Quillo.Desktop.Bootstrap;
 
 /// <summary>
 /// Reads resources before a frame needs them, on spare cores. First the atlas page of the first screen, decoded while
 /// the window opens. Then, once the first screen is on show, what the next screens would otherwise stop a frame
-/// for: the play scene's panels and music, and the map's scenery pictures, whose pixels the map reads as it is built.
-/// Other pictures are decoded when a screen first shows them (the window keeps the last whole frame meanwhile), so
+/// for: the play scene's panels and music, and the edge colours of the map's scenery, which the map reads as it is
+/// built (two rows streamed from each file; the pictures themselves are not kept).
+/// Pictures are decoded when a screen first shows them (the window keeps the last whole frame meanwhile), so
 /// memory holds the pictures of the screens in use and not of every screen. The resource cache keeps whichever copy
 /// is made first; a resource that fails here is left to the frame that needs it, which reports it.
 /// </summary>
@@ -60,17 +62,17 @@ public static class ContentWarmUp
     }
 
     /// <summary>
-    /// Starts reading what the later screens need, one picture at a time so that no more than one extra picture is
-    /// decoded at once; nothing waits for it.
+    /// Starts reading what the later screens need, one resource at a time; nothing waits for it.
     /// </summary>
-    public static Task StartLaterScreens(ResourceStore resources, ILogger logger)
+    public static Task StartLaterScreens(ResourceStore resources, SceneryEdges scenery, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(resources);
+        ArgumentNullException.ThrowIfNull(scenery);
         ArgumentNullException.ThrowIfNull(logger);
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
-            foreach (var load in Work(resources))
+            foreach (var load in Work(resources, scenery))
             {
                 Quietly(logger, load);
             }
@@ -100,7 +102,7 @@ public static class ContentWarmUp
         }
     }
 
-    private static IEnumerable<Action> Work(ResourceStore resources)
+    private static IEnumerable<Action> Work(ResourceStore resources, SceneryEdges scenery)
     {
         foreach (var layout in Layouts)
         {
@@ -117,7 +119,7 @@ public static class ContentWarmUp
         foreach (var file in Directory.EnumerateFiles(pictures, MapScenery).Order(StringComparer.Ordinal))
         {
             var path = PicturesFolder + "/" + Path.GetFileNameWithoutExtension(file);
-            yield return () => resources.Load<Texture2D>(path).EnsurePixels();
+            yield return () => scenery.EdgesOf(resources.Load<Texture2D>(path));
         }
     }
 }

@@ -13,6 +13,7 @@ using Quillo.Engine.Rendering;
 using Quillo.Engine.Resources;
 using Quillo.Game.Core;
 using Quillo.Game.Net;
+using Quillo.Game.Panels;
 using Quillo.Protocol;
 using Quillo.Protocol.Net;
 using Quillo.Protocol.Records;
@@ -178,7 +179,8 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
 
         // In a window, the later screens are read once the first one is on show, so they never delay it.
         var firstFrame = (uploads as DesktopHost)?.FirstFrameDrawn ?? Task.CompletedTask;
-        firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, logger), TaskScheduler.Default);
+        var scenery = SceneryEdges.Of(context.World);
+        firstFrame.ContinueWith(_ => ContentWarmUp.StartLaterScreens(context.World.Resources, scenery, logger), TaskScheduler.Default);
     }
 
     private static (string Ip, int Port) ListeningAt(Task<EmbeddedGameServer> started)

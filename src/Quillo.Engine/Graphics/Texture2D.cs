@@ -19,6 +19,7 @@ public sealed class Texture2D
     public const int MaxSize = 16384;
 
     private readonly Func<Texture2D>? _reload;
+    private readonly Func<Stream>? _open;
     private readonly Lock _decoding = new();
     private byte[]? _pixels;
     private bool _written;
@@ -42,13 +43,14 @@ public sealed class Texture2D
         SetPixels(pixels);
     }
 
-    private Texture2D(int width, int height, byte[]? pixels, Func<Texture2D>? reload)
+    private Texture2D(int width, int height, byte[]? pixels, Func<Texture2D>? reload, Func<Stream>? open = null)
     {
         CheckSize(width, height);
         Width = width;
         Height = height;
         _pixels = pixels;
         _reload = reload;
+        _open = open;
     }
 
     public string Name { get; set; } = string.Empty;
@@ -127,6 +129,38 @@ public sealed class Texture2D
         {
             pixels.Slice(((block.Y + row) * Width) + block.X, block.Width)
                 .CopyTo(destination.Slice(row * block.Width, block.Width));
+        }
+    }
+
+    /// <summary>
+    /// Copies the rows listed (0 is the bottom), each <see cref="Width"/> pixels, one after another into
+    /// <paramref name="destination"/>. Unlike the other reads this keeps no pixels and does not hold them against being
+    /// let go: a picture from a file whose pixels are not in memory is streamed from its file for just these rows.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file no longer holds the picture it held when it was read.</exception>
+    public void CopyRows(ReadOnlySpan<int> rows, Span<Color32> destination)
+    {
+        if (destination.Length < rows.Length * Width)
+        {
+            throw new ArgumentException($"Needs room for {rows.Length * Width} pixels, got {destination.Length}.", nameof(destination));
+        }
+
+        foreach (var row in rows)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)row, (uint)Height, nameof(rows));
+        }
+
+        var source = Volatile.Read(ref _pixels);
+        if (source is null && _open is not null)
+        {
+            StreamRows(rows, destination);
+            return;
+        }
+
+        var pixels = MemoryMarshal.Cast<byte, Color32>((source ?? Decode()).AsSpan());
+        for (var k = 0; k < rows.Length; k++)
+        {
+            pixels.Slice(rows[k] * Width, Width).CopyTo(destination.Slice(k * Width, Width));
         }
     }
 
@@ -272,7 +306,7 @@ public sealed class Texture2D
             throw new InvalidDataException($"Picture size {width} × {height} is outside 1..{MaxSize}.");
         }
 
-        return new Texture2D(width, height, pixels: null, reload: () =>
+        return new Texture2D(width, height, pixels: null, open: open, reload: () =>
         {
             using var stream = open();
             return ImageCodec.DecodePng(stream.CanSeek ? stream : Buffered(stream));
@@ -367,6 +401,44 @@ public sealed class Texture2D
             var pixels = fresh.Resident();
             Volatile.Write(ref _pixels, pixels);
             return pixels;
+        }
+    }
+
+    private void StreamRows(ReadOnlySpan<int> rows, Span<Color32> destination)
+    {
+        using var stream = _open!();
+        if (!PngRowDecoder.TryReadHeader(stream, out var header))
+        {
+            // A PNG of a rarer kind is decoded whole and let go again.
+            using var again = _open();
+            var whole = MemoryMarshal.Cast<byte, Color32>(ImageCodec.DecodePng(again.CanSeek ? again : Buffered(again)).PixelBytes);
+            for (var k = 0; k < rows.Length; k++)
+            {
+                whole.Slice(rows[k] * Width, Width).CopyTo(destination.Slice(k * Width, Width));
+            }
+
+            return;
+        }
+
+        if (header.Width != Width || header.Height != Height)
+        {
+            throw new InvalidDataException($"The picture \"{Name}\" changed size from {Width} × {Height} to {header.Width} × {header.Height} since it was read.");
+        }
+
+        var wanted = rows.ToArray();
+        var rowBytes = Width * 4;
+        var copied = new byte[wanted.Length * rowBytes];
+        PngRowDecoder.DecodeRows(stream, header, row =>
+        {
+            var k = Array.IndexOf(wanted, row);
+            return k < 0 ? Span<byte>.Empty : copied.AsSpan(k * rowBytes, rowBytes);
+        });
+
+        // A row listed twice was decoded into its first place only.
+        for (var k = 0; k < wanted.Length; k++)
+        {
+            var first = Array.IndexOf(wanted, wanted[k]);
+            MemoryMarshal.Cast<byte, Color32>(copied.AsSpan(first * rowBytes, rowBytes)).CopyTo(destination.Slice(k * Width, Width));
         }
     }
 

@@ -72,4 +72,30 @@ public sealed class FileTextureTests
         _ = sprite.Texture.GetPixel32(sprite.Rect.X, sprite.Rect.Y);
         Assert.True(sprite.Texture.HasPixels);
     }
+
+    [Fact]
+    public void Rows_copied_from_a_picture_not_in_memory_come_from_its_file_and_keep_nothing()
+    {
+        var reads = 0;
+        var texture = Texture2D.LoadPngFile(() =>
+        {
+            reads++;
+            return File.OpenRead(TextureTests.Fixture("python-3x3.png"));
+        });
+        var rows = new Color32[3 * 3];
+        texture.CopyRows([2, 0, 2], rows);
+        Assert.Equal((false, 2), (texture.HasPixels, reads));
+
+        var whole = texture.GetPixels();
+        Assert.Equal([.. whole[6..9], .. whole[0..3], .. whole[6..9]], rows);
+
+        // From memory the same rows, and reading them this way does not hold the pixels once drawn.
+        var fromMemory = new Color32[3];
+        Assert.True(texture.ReleasePixels(evenIfRead: true));
+        texture.EnsurePixels();
+        texture.CopyRows([0], fromMemory);
+        Assert.Equal(whole[0..3], fromMemory);
+        Assert.True(texture.ReleasePixels());
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.CopyRows([3], new Color32[3]));
+    }
 }
