@@ -290,10 +290,18 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (FrameCount == 0)
         {
-            // Start-up, not a frame: the first screen's pictures go up before it is drawn.
+            // Start-up, not a frame: the first screen's pictures go up before it is drawn, and their decoded copies
+            // go straight after. The collector, which otherwise has no reason to run while the screens allocate
+            // nothing, is started in the background to give their memory back to the system.
             while (_uploadsAhead.TryDequeue(out var texture))
             {
-                Renderer.Preload(texture);
+                Renderer.PreloadAndRelease(texture);
+            }
+
+            if (Renderer.ReleasedPixelBytes > _releasedAtLastCollect)
+            {
+                _releasedAtLastCollect = Renderer.ReleasedPixelBytes;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             }
 
             _options.Trace.Mark("first screen's pictures uploaded");

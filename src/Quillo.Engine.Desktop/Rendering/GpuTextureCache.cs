@@ -58,6 +58,19 @@ internal sealed class GpuTextureCache : IDisposable
     public void Preload(EngineTexture texture) => Find(texture);
 
     /// <summary>
+    /// Uploads <paramref name="texture"/> now, like <see cref="Preload"/>, and lets its pixels go at once when
+    /// nothing wrote or read them: the GPU copy is all a screen draws, and a later read decodes the file again.
+    /// </summary>
+    public void PreloadAndRelease(EngineTexture texture)
+    {
+        Find(texture);
+        if (texture.ReleasePixels())
+        {
+            ReleasedPixelBytes += ByteSize(texture);
+        }
+    }
+
+    /// <summary>
     /// Whether <paramref name="texture"/> can be drawn without waiting: it has a GPU copy, or its pixels are in memory
     /// and <paramref name="mayUpload"/> allows the upload now. A picture still to decode starts decoding on a spare
     /// core and is not ready yet; one whose decoding failed counts as ready, so that drawing it reports the fault.

@@ -119,6 +119,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Uploads a texture before its first draw (a no-op when it is already on the GPU and unchanged).</summary>
     public void Preload(Quillo.Engine.Graphics.Texture2D texture) => _textures.Preload(texture);
 
+    /// <summary>Uploads a texture before its first draw and lets its decoded pixels go when nothing else holds them.</summary>
+    public void PreloadAndRelease(Quillo.Engine.Graphics.Texture2D texture) => _textures.PreloadAndRelease(texture);
+
     /// <summary>Called once a frame after drawing, to let caches drop what the screen no longer shows.</summary>
     public void EndFrame()
     {

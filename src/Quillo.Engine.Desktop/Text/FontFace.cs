@@ -22,12 +22,47 @@ internal sealed unsafe class FontFace : IDisposable
         fontFile.CopyTo(new Span<byte>(_data, _length));
     }
 
+    // Read straight into the rasteriser's copy: a managed copy of a CJK font would be megabytes the collector keeps.
+    private FontFace(byte* data, int length)
+    {
+        _data = data;
+        _length = length;
+        Metrics = FontMetrics.Read(new ReadOnlySpan<byte>(data, length));
+    }
+
     public FontMetrics Metrics { get; }
 
     /// <summary>The time spent rasterising so far, in stopwatch ticks, which names the glyphs' share of a slow frame.</summary>
     public long RasterizeTicks => Interlocked.Read(ref _rasterizeTicks);
 
-    public static FontFace Load(string path) => new(File.ReadAllBytes(path));
+    public static FontFace Load(string path)
+    {
+        using var file = File.OpenHandle(path);
+        var length = checked((int)RandomAccess.GetLength(file));
+        var data = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            var buffer = new Span<byte>(data, length);
+            var read = 0;
+            while (read < length)
+            {
+                var got = RandomAccess.Read(file, buffer[read..], read);
+                if (got == 0)
+                {
+                    throw new EndOfStreamException($"The font {path} ended early.");
+                }
+
+                read += got;
+            }
+
+            return new FontFace(data, length);
+        }
+        catch
+        {
+            NativeMemory.Free(data);
+            throw;
+        }
+    }
 
     /// <summary>
     /// The rasteriser's size for an em of <paramref name="emPixels"/>: it is asked for the whole ascender-to-descender

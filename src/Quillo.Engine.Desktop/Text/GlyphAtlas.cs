@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -231,31 +232,37 @@ internal sealed class GlyphAtlas : IDisposable
 
     private static unsafe (uint TextureId, ShelfPacker Packer) MakePage()
     {
-        uint id;
-        fixed (byte* pixels = TransparentWhite())
+        var pixels = TransparentWhite();
+        try
         {
-            id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            var id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            return (id, new ShelfPacker(PageSize, Padding));
         }
-
-        return (id, new ShelfPacker(PageSize, Padding));
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
     }
 
     private static unsafe void Clear(uint textureId)
     {
-        fixed (byte* pixels = TransparentWhite())
+        var pixels = TransparentWhite();
+        try
         {
             Rlgl.UpdateTexture(textureId, 0, 0, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, pixels);
         }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
     }
 
-    private static byte[] TransparentWhite()
+    // A blank page for the upload only, outside the managed heap: freed at once, its memory goes back to the system.
+    private static unsafe byte* TransparentWhite()
     {
-        var pixels = new byte[PageSize * PageSize * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        }
-
+        const int Bytes = PageSize * PageSize * 4;
+        var pixels = (byte*)NativeMemory.Alloc(Bytes);
+        MemoryMarshal.Cast<byte, uint>(new Span<byte>(pixels, Bytes)).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         return pixels;
     }
 
