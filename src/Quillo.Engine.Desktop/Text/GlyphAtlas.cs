@@ -18,6 +18,10 @@ internal sealed class GlyphAtlas : IDisposable
     public const int MaxBoxHeight = 384;
 
     private const int Padding = 2;
+
+    // White with the glyph's coverage as alpha: grey and alpha are all a page holds, half the memory of colour.
+    private const PixelFormat PageFormat = PixelFormat.UncompressedGrayAlpha;
+    private const int BytesPerPixel = 2;
     private const int MissingGlyph = '\u25A1';
 
     // Fewer new glyphs than this are rasterised as they are drawn; handing them to other cores would cost more.
@@ -235,7 +239,7 @@ internal sealed class GlyphAtlas : IDisposable
         var pixels = TransparentWhite();
         try
         {
-            var id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            var id = Rlgl.LoadTexture(pixels, PageSize, PageSize, PageFormat, 1);
             return (id, new ShelfPacker(PageSize, Padding));
         }
         finally
@@ -249,7 +253,7 @@ internal sealed class GlyphAtlas : IDisposable
         var pixels = TransparentWhite();
         try
         {
-            Rlgl.UpdateTexture(textureId, 0, 0, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, pixels);
+            Rlgl.UpdateTexture(textureId, 0, 0, PageSize, PageSize, PageFormat, pixels);
         }
         finally
         {
@@ -260,9 +264,9 @@ internal sealed class GlyphAtlas : IDisposable
     // A blank page for the upload only, outside the managed heap: freed at once, its memory goes back to the system.
     private static unsafe byte* TransparentWhite()
     {
-        const int Bytes = PageSize * PageSize * 4;
+        const int Bytes = PageSize * PageSize * BytesPerPixel;
         var pixels = (byte*)NativeMemory.Alloc(Bytes);
-        MemoryMarshal.Cast<byte, uint>(new Span<byte>(pixels, Bytes)).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+        MemoryMarshal.Cast<byte, ushort>(new Span<byte>(pixels, Bytes)).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
         return pixels;
     }
 
@@ -281,10 +285,10 @@ internal sealed class GlyphAtlas : IDisposable
 
         var width = right - left;
         var height = bottom - top;
-        var rgba = new byte[width * height * 4];
-        for (var i = 0; i < rgba.Length; i += 4)
+        var greyAlpha = new byte[width * height * BytesPerPixel];
+        for (var i = 0; i < greyAlpha.Length; i += BytesPerPixel)
         {
-            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+            greyAlpha[i] = 255;
         }
 
         for (var i = start; i < end; i++)
@@ -292,18 +296,18 @@ internal sealed class GlyphAtlas : IDisposable
             var (_, x, y, bitmap) = _pending[i];
             for (var row = 0; row < bitmap.Height; row++)
             {
-                var target = (((y - top + row) * width) + (x - left)) * 4;
+                var target = (((y - top + row) * width) + (x - left)) * BytesPerPixel;
                 var source = row * bitmap.Width;
                 for (var column = 0; column < bitmap.Width; column++)
                 {
-                    rgba[target + (column * 4) + 3] = bitmap.Coverage[source + column];
+                    greyAlpha[target + (column * BytesPerPixel) + 1] = bitmap.Coverage[source + column];
                 }
             }
         }
 
-        fixed (byte* pixels = rgba)
+        fixed (byte* pixels = greyAlpha)
         {
-            Rlgl.UpdateTexture(textureId, left, top, width, height, PixelFormat.UncompressedR8G8B8A8, pixels);
+            Rlgl.UpdateTexture(textureId, left, top, width, height, PageFormat, pixels);
         }
     }
 }
