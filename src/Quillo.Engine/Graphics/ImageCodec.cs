@@ -62,7 +62,7 @@ internal static class ImageCodec
         }
     }
 
-    internal static Texture2D DecodeGeneral(byte[] file, int maxSide = Texture2D.MaxSize)
+    private static Texture2D DecodeGeneral(byte[] file, int maxSide)
     {
         // The size is checked before decoding so a tiny file cannot claim a huge picture.
         using (var header = new MemoryStream(file, writable: false))
