@@ -292,7 +292,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         {
             // Start-up, not a frame: the first screen's pictures go up before it is drawn, and their decoded copies
             // go straight after. The collector, which otherwise has no reason to run while the screens allocate
-            // nothing, is started in the background to give their memory back to the system.
+            // nothing, compacts once here and gives the room of everything start-up read back to the system: a
+            // background collection leaves it committed whenever a live object shares the pictures' region.
             while (_uploadsAhead.TryDequeue(out var texture))
             {
                 Renderer.PreloadAndRelease(texture);
@@ -301,7 +302,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
             if (Renderer.ReleasedPixelBytes > _releasedAtLastCollect)
             {
                 _releasedAtLastCollect = Renderer.ReleasedPixelBytes;
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
             _options.Trace.Mark("first screen's pictures uploaded");
