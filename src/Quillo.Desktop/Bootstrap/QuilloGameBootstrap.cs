@@ -24,7 +24,8 @@ namespace Quillo.Desktop.Bootstrap;
 /// <summary>
 /// Installs the game into the window's world: its settings (the "Game" section), the build's version, the desktop
 /// WeChat stand-in in place of the phone plug-in (the "WeChatStandIn" section), and the game server it speaks to,
-/// which is the embedded one unless "--server HOST:PORT[,HOST:PORT...]" names others. Disposing stops the embedded server.
+/// which is the embedded one unless "--server HOST:PORT[,HOST:PORT...]" names others. Disposing waits for the data
+/// folder's queued writes and stops the embedded server.
 /// </summary>
 public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
 {
@@ -43,6 +44,7 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     private static Type[] ProtocolRecords() =>
         [typeof(SendMessage), typeof(ProtocolGame), typeof(UserInfo), typeof(Save), typeof(SingleLevelInfo), typeof(PackageInfo), typeof(BuyItemInfo), typeof(WxReturn)];
 
+    private readonly FileWriteQueue _fileWrites = new();
     private EmbeddedGameServer? _server;
     private Task<EmbeddedDatabaseFolder>? _databaseReady;
     private Task<EmbeddedGameServer>? _serverStarting;
@@ -166,6 +168,9 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
         var standIn = context.Configuration.GetSection(WeChatStandInSettings.SectionName).Get<WeChatStandInSettings>();
         WeChat = DesktopWeChatPlugin.Install(context.World, context.DataFolder, standIn);
         QuilloGame.Install(context.World, settings);
+
+        // The save and the outbox sync to disk on a worker: tens of milliseconds that no frame should wait for.
+        context.World.SetService(_fileWrites);
         Settings = settings;
         _firstScreen?.GetAwaiter().GetResult();
 
@@ -212,6 +217,8 @@ public sealed class QuilloGameBootstrap : IGameBootstrap, IDisposable
     /// <summary>Stops the embedded server, waiting for it first if it is still starting; a second call does nothing.</summary>
     public void Dispose()
     {
+        // What the child earned is on disk before the program (or the server it may be waiting for) goes.
+        _fileWrites.Flush();
         if (_serverStarting is { } starting)
         {
             _serverStarting = null;

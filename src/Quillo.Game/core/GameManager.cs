@@ -64,8 +64,11 @@ public sealed class GameManager : Component
         goldValue = Model.user_info?.goldValue ?? 0,
     };
 
-    /// <summary>Writes the save file for the signed-in account; without an account the previous save is kept.</summary>
-    /// <exception cref="IOException">The file could not be written; no "存档完成" line is logged.</exception>
+    /// <summary>
+    /// Writes the save file for the signed-in account; without an account the previous save is kept. Where the world
+    /// queues its file writes, the write runs off the frame thread and a failure is reported when it ends.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be written at once; no "存档完成" line is logged.</exception>
     public void SaveByJson()
     {
         if (Model.user_info is not { } user)
@@ -77,20 +80,29 @@ public sealed class GameManager : Component
         var audio = ctrl?.audioManager;
         var save = CreateSave(user.platform, user.userID, user.VipValue, audio?.isMute ?? false, audio?.isTurnOffMusic ?? false);
         var file = SaveFile;
-        try
+        var game = GameServices.Of(World);
+        var logger = Logger;
+        var written = FileWriteQueue.Run(World, () => file.Write(save));
+        if (written.IsCompleted)
         {
-            file.Write(save);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogError(e, "The save file {Path} could not be written.", file.FilePath);
-            GameServices.Of(World).SavingFailed = true;
-            throw;
+            ReportSave(written, file, game, logger);
+            written.GetAwaiter().GetResult();
+            return;
         }
 
-        if (file.Exists)
+        written.ContinueWith(ended => ReportSave(ended, file, game, logger), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private static void ReportSave(Task written, SaveFile file, GameServices game, ILogger logger)
+    {
+        if (written.Exception?.InnerException is { } e)
         {
-            Logger.LogInformation("存档完成");
+            logger.LogError(e, "The save file {Path} could not be written.", file.FilePath);
+            game.SavingFailed |= e is IOException or UnauthorizedAccessException;
+        }
+        else if (written.IsCompletedSuccessfully && file.Exists)
+        {
+            logger.LogInformation("存档完成");
         }
     }
 

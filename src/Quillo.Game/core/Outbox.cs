@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Microsoft.Extensions.Logging;
 using Quillo.Engine.Hosting;
 using Quillo.Game.Net;
@@ -26,6 +27,7 @@ public sealed class Outbox
     private readonly ILogger _logger;
     private readonly List<OutboxEntry> _entries;
     private RequestTicket? _sending;
+    private Task? _writing;
     private double _nextTry;
     private bool _accountKnown;
 
@@ -82,17 +84,21 @@ public sealed class Outbox
         Persist();
     }
 
+    /// <summary>True while a write of the outbox has not reached the disk yet; nothing goes out until it has.</summary>
+    public bool IsWriting => _writing is { IsCompleted: false };
+
     /// <summary>Once a frame: settles the request in flight when it has ended, and sends the next when its time has come.</summary>
     public void Update(Model model)
     {
         ArgumentNullException.ThrowIfNull(model);
+        NoteWriteEnded();
         if (_sending is { IsDone: true } ended && !ReplyWaitsInQueue(ended))
         {
             _sending = null;
             Settle(ended, model);
         }
 
-        if (_sending is null && _entries.Count > 0 && _accountKnown && _world.Time.RealTime >= _nextTry)
+        if (_sending is null && !IsWriting && _entries.Count > 0 && _accountKnown && _world.Time.RealTime >= _nextTry)
         {
             SendOldest();
         }
@@ -212,26 +218,43 @@ public sealed class Outbox
         }
     }
 
+    // The file is written off the frame thread from a copy of the list; a request goes out only once it is on disk.
     private void Persist()
     {
-        try
+        var entries = _entries.ToArray();
+        _writing = FileWriteQueue.Run(_world, () => _file.Write(entries));
+        NoteWriteEnded();
+    }
+
+    private void NoteWriteEnded()
+    {
+        if (_writing is not { IsCompleted: true } written)
         {
-            _file.Write(_entries);
-            CannotSave = false;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        _writing = null;
+        if (written.Exception?.InnerException is { } e and (IOException or UnauthorizedAccessException))
         {
             // The requests still go out from memory; only a restart before their replies would lose them.
             CannotSave = true;
             GameServices.Of(_world).SavingFailed = true;
             _logger.LogError(e, "The outbox {Path} could not be written.", _file.FilePath);
         }
+        else if (written.Exception is { } fault)
+        {
+            ExceptionDispatchInfo.Throw(fault.InnerException ?? fault);
+        }
+        else
+        {
+            CannotSave = false;
+        }
     }
 
     private void TrySendNow()
     {
         _nextTry = _world.Time.RealTime;
-        if (_sending is null && _entries.Count > 0 && _accountKnown)
+        if (_sending is null && !IsWriting && _entries.Count > 0 && _accountKnown)
         {
             SendOldest();
         }
