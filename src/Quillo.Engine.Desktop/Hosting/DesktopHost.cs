@@ -22,7 +22,7 @@ namespace Quillo.Engine.Desktop.Hosting;
 /// "screenshotNNN.png", in <see cref="DesktopHostOptions.ScreenshotFolder"/>).
 /// Closing the window (or the game quitting) ends <see cref="Run"/>; disposing releases sound and GPU resources.
 /// Textures asked for ahead (<see cref="ITextureUploadAhead"/>) are uploaded all at once before the first frame, and
-/// later one at a time at the end of a frame that has time to spare. Pictures' pixels let go once they are on the GPU
+/// later a band at a time at the end of a frame that has time to spare. Pictures' pixels let go once they are on the GPU
 /// are handed back to the system soon after, not at the collector's leisure. A frame that would show a picture not
 /// yet decoded or uploaded is not painted: the screen keeps the last whole frame (input and the game go on) while the
 /// pictures decode on spare cores and go up a few a frame, so a new screen appears whole and no frame waits for it.
@@ -47,7 +47,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     private readonly TaskCompletionSource _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _releasedAtLastCollect;
     private int _heldFrames;
-    private long _uploadsAtFrameStart;
+    private long _rowsAtFrameStart;
     private int _appliedFrameRate;
     private (string Path, TaskCompletionSource Saved)? _captureRequest;
     private readonly List<Task> _screenshotsSaving = [];
@@ -324,7 +324,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         Audio.Update();
         var list = _drawListBuilder.Build();
         _costs.Mark(FramePhase.DrawList, _work);
-        _uploadsAtFrameStart = Renderer.TextureUploadCount;
+        _rowsAtFrameStart = Renderer.TextureRowsUploaded;
         if (MayHold() && !Renderer.PrepareWhole(list, World.Screen.Width, World.Screen.Height, UploadTimeLeft))
         {
             HoldLastFrame();
@@ -338,9 +338,9 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     // Half a second at most: a picture that takes longer is waited for in the frame, as without holding.
     private bool MayHold() => FrameCount > 0 && _captureRequest is null && !_captureToMemory && _heldFrames < MaxHeldFrames;
 
-    // One upload always goes up, so a screen of many pictures still arrives; more while the frame is in its first half.
+    // One band always goes up, so a screen of many pictures still arrives; more while the frame is in its first half.
     private bool UploadTimeLeft() =>
-        Renderer.TextureUploadCount == _uploadsAtFrameStart || _work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 2;
+        Renderer.TextureRowsUploaded == _rowsAtFrameStart || _work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 2;
 
     private void HoldLastFrame()
     {
@@ -348,6 +348,7 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         HeldFrameCount++;
         Renderer.EndFrame();
         LastFrameWork = _work.Elapsed;
+        _costs.End(FrameCount + 1, LastFrameWork, reading: false, held: true);
         Raylib.PollInputEvents();
         var rate = World.Time.TargetFrameRate;
         var left = rate > 0 ? (1.0 / rate) - _frameClock.Elapsed.TotalSeconds : 0;
@@ -405,12 +406,13 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         _logger.LogInformation("Window closed after {Frames} frames.", FrameCount);
     }
 
-    // A 1920 × 1080 picture takes about 4 ms to upload under software GL; a frame past a quarter of its budget waits for the next.
+    // A 1920 × 1080 picture takes 15 ms or more to upload under software GL: a frame still in the first quarter of its
+    // budget carries one band of the texture at the head of the queue, which leaves the queue once all of it is up.
     private void UploadOneAheadIfTimeLeft()
     {
-        if (_work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 4 && _uploadsAhead.TryDequeue(out var texture))
+        if (_work.Elapsed.TotalMilliseconds < 1000.0 / 60 / 4 && _uploadsAhead.TryPeek(out var texture) && Renderer.PreloadStep(texture))
         {
-            Renderer.Preload(texture);
+            _uploadsAhead.TryDequeue(out _);
         }
     }
 

@@ -21,6 +21,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
     private int _glyphsAtStart;
     private TimeSpan _rasterizingAtStart;
     private long _uploadsAtStart;
+    private TimeSpan _uploadTimeAtStart;
     private int _collectionsAtStart;
     private int _fullCollectionsAtStart;
 
@@ -38,6 +39,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         _glyphsAtStart = text.GlyphCount;
         _rasterizingAtStart = text.RasterizeTime;
         _uploadsAtStart = renderer.TextureUploadCount;
+        _uploadTimeAtStart = renderer.TextureUploadTime;
         _collectionsAtStart = GC.CollectionCount(0);
         _fullCollectionsAtStart = GC.CollectionCount(2);
     }
@@ -50,8 +52,11 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         }
     }
 
-    /// <summary>Ends the frame; one that read its picture back (a screenshot) is not the game's own cost and is not logged.</summary>
-    public void End(long frameNumber, TimeSpan work, bool reading)
+    /// <summary>
+    /// Ends the frame; one that read its picture back (a screenshot) is not the game's own cost and is not logged. A
+    /// held frame (run but not painted) is named as such, with the number of the frame it runs before.
+    /// </summary>
+    public void End(long frameNumber, TimeSpan work, bool reading, bool held = false)
     {
         if (!_begun)
         {
@@ -67,8 +72,9 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         }
 
         logger.LogDebug(
-            "Frame {Frame} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised in {Rasterizing:0.0} ms, {Uploads} texture uploads, {Collections} garbage collections ({FullCollections} full).",
+            "Frame {Frame}{Held} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised in {Rasterizing:0.0} ms, {Uploads} texture uploads in {UploadMs:0.0} ms, {Collections} garbage collections ({FullCollections} full).",
             frameNumber,
+            held ? " (held)" : string.Empty,
             work.TotalMilliseconds,
             Span(FramePhase.Input),
             Span(FramePhase.Engine),
@@ -79,6 +85,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
             text.GlyphCount - _glyphsAtStart,
             (text.RasterizeTime - _rasterizingAtStart).TotalMilliseconds,
             renderer.TextureUploadCount - _uploadsAtStart,
+            (renderer.TextureUploadTime - _uploadTimeAtStart).TotalMilliseconds,
             GC.CollectionCount(0) - _collectionsAtStart,
             GC.CollectionCount(2) - _fullCollectionsAtStart);
     }

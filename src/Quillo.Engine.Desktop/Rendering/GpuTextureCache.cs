@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using EngineTexture = Quillo.Engine.Graphics.Texture2D;
 
@@ -9,7 +10,9 @@ namespace Quillo.Engine.Desktop.Rendering;
 /// rows the applies since then changed. A picture read from a file lets its pixels go when it is first drawn, so it is
 /// held once, on the GPU, and not twice, unless game code reads its pixels; those go with the GPU copy. When the copies pass <see cref="BudgetBytes"/>, the ones drawn longest ago
 /// and not for <see cref="KeepUnusedFrames"/> frames are released, so scene changes do not pile up memory; a copy
-/// uploaded ahead stays until it has been drawn.
+/// uploaded ahead stays until it has been drawn. A first upload made while a frame waits for its pictures
+/// (<see cref="TryReady"/>, <see cref="PreloadStep"/>) goes up in bands of <see cref="BandBytes"/>, one a call: a full
+/// screen picture takes 15 ms or more to upload under software GL, a whole frame's budget.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -20,6 +23,9 @@ internal sealed class GpuTextureCache : IDisposable
 
     /// <summary>Frames a copy must stay undrawn before it may be released.</summary>
     public int KeepUnusedFrames { get; init; } = 600;
+
+    /// <summary>Bytes a step of a first upload carries at most (whole rows; at least one).</summary>
+    public int BandBytes { get; init; } = 1024 * 1024;
 
     /// <summary>Bytes of GPU copies kept before undrawn ones are released: the atlas and the pictures of a few screens.</summary>
     public long BudgetBytes { get; init; } = 128L * 1024 * 1024;
@@ -37,6 +43,9 @@ internal sealed class GpuTextureCache : IDisposable
 
     /// <summary>How many texture rows those uploads carried, for tests and the log.</summary>
     public long UploadedRowCount { get; private set; }
+
+    /// <summary>Time those uploads took on the drawing thread, a decode they had to wait for included, for the log.</summary>
+    public TimeSpan UploadTime { get; private set; }
 
     /// <summary>The GPU copy of <paramref name="texture"/>, uploaded or refreshed first when needed.</summary>
     public GpuTexture Get(EngineTexture texture)
@@ -56,6 +65,22 @@ internal sealed class GpuTextureCache : IDisposable
 
     /// <summary>Uploads <paramref name="texture"/> now if it has no GPU copy yet; it stays until drawn, and keeps its pixels till then.</summary>
     public void Preload(EngineTexture texture) => Find(texture);
+
+    /// <summary>As <see cref="Preload"/>, one band at a time: true once the whole texture is on the GPU.</summary>
+    public bool PreloadStep(EngineTexture texture)
+    {
+        if (!_textures.TryGetValue(texture, out var gpu))
+        {
+            gpu = Begin(texture);
+        }
+
+        if (!gpu.IsComplete)
+        {
+            UploadBand(gpu, texture);
+        }
+
+        return gpu.IsComplete;
+    }
 
     /// <summary>
     /// Uploads <paramref name="texture"/> now, like <see cref="Preload"/>, and lets its pixels go at once when
@@ -77,20 +102,20 @@ internal sealed class GpuTextureCache : IDisposable
     /// </summary>
     public bool TryReady(EngineTexture texture, bool mayUpload)
     {
-        if (_textures.ContainsKey(texture))
+        if (_textures.TryGetValue(texture, out var known))
         {
-            return true;
+            if (!known.IsComplete && mayUpload)
+            {
+                UploadBand(known, texture);
+            }
+
+            return known.IsComplete;
         }
 
         if (texture.HasPixels)
         {
             _decoding.Remove(texture);
-            if (mayUpload)
-            {
-                Preload(texture);
-            }
-
-            return mayUpload;
+            return mayUpload && PreloadStep(texture);
         }
 
         if (!_decoding.TryGetValue(texture, out var decoding))
@@ -153,39 +178,68 @@ internal sealed class GpuTextureCache : IDisposable
 
     private GpuTexture Find(EngineTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var gpu))
+        if (!_textures.TryGetValue(texture, out var gpu))
         {
-            if (gpu.Version != texture.Version)
-            {
-                Update(gpu, texture);
-            }
+            gpu = Begin(texture);
         }
-        else
+
+        if (!gpu.IsComplete)
         {
-            gpu = Upload(texture);
-            _textures.Add(texture, gpu);
-            _bytes += ByteSize(texture);
+            UploadRows(gpu, texture, gpu.Height - gpu.RowsUploaded);
+        }
+
+        if (gpu.Version != texture.Version)
+        {
+            Update(gpu, texture);
         }
 
         gpu.LastUsedFrame = _frame;
         return gpu;
     }
 
-    private unsafe GpuTexture Upload(EngineTexture texture)
+    // Storage first, rows after: the copy holds the version its first rows were taken from, so a change made while
+    // the rest went up is sent again afterwards.
+    private unsafe GpuTexture Begin(EngineTexture texture)
     {
-        uint id;
-        // Rows go up bottom first, as the engine keeps them; the renderer's texture coordinates count from the bottom too.
-        fixed (byte* pixels = texture.PixelBytes)
-        {
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-
+        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
-        UploadCount++;
-        UploadedRowCount += texture.Height;
-        return new GpuTexture(id, texture.Width, texture.Height, texture.Version);
+        var gpu = new GpuTexture(id, texture.Width, texture.Height, texture.Version);
+        _textures.Add(texture, gpu);
+        _bytes += ByteSize(texture);
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    private void UploadBand(GpuTexture gpu, EngineTexture texture) =>
+        UploadRows(gpu, texture, Math.Max(1, BandBytes / Math.Max(1, texture.Width * 4)));
+
+    // Rows go up bottom first, as the engine keeps them; the renderer's texture coordinates count from the bottom too.
+    private unsafe void UploadRows(GpuTexture gpu, EngineTexture texture, int count)
+    {
+        var began = Stopwatch.GetTimestamp();
+        var first = gpu.RowsUploaded;
+        count = Math.Min(count, gpu.Height - first);
+        if (count <= 0)
+        {
+            return;
+        }
+
+        var rowBytes = texture.Width * 4;
+        fixed (byte* pixels = texture.PixelBytes)
+        {
+            Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, pixels + ((long)first * rowBytes));
+        }
+
+        gpu.RowsUploaded = first + count;
+        UploadedRowCount += count;
+        if (gpu.IsComplete)
+        {
+            UploadCount++;
+        }
+
+        UploadTime += Stopwatch.GetElapsedTime(began);
     }
 
     /// <summary>Re-uploads only the band of rows changed since the GPU copy was made, all applies since in one go.</summary>
@@ -198,6 +252,7 @@ internal sealed class GpuTextureCache : IDisposable
             return;
         }
 
+        var began = Stopwatch.GetTimestamp();
         var rowBytes = texture.Width * 4;
         fixed (byte* pixels = texture.PixelBytes)
         {
@@ -206,5 +261,6 @@ internal sealed class GpuTextureCache : IDisposable
 
         UploadCount++;
         UploadedRowCount += rows.Height;
+        UploadTime += Stopwatch.GetElapsedTime(began);
     }
 }

@@ -28,6 +28,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Texture uploads since start: a first upload per texture, and one per Apply of a shown texture.</summary>
     public long TextureUploadCount => _textures.UploadCount;
 
+    /// <summary>Time those uploads took, a decode they waited for included.</summary>
+    public TimeSpan TextureUploadTime => _textures.UploadTime;
+
     /// <summary>Texture rows those uploads carried: a painted band re-uploads only its own rows.</summary>
     public long TextureRowsUploaded => _textures.UploadedRowCount;
 
@@ -121,6 +124,9 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Uploads a texture before its first draw and lets its decoded pixels go when nothing else holds them.</summary>
     public void PreloadAndRelease(Quillo.Engine.Graphics.Texture2D texture) => _textures.PreloadAndRelease(texture);
+
+    /// <summary>Uploads the next band of a texture asked for ahead; true once all of it is on the GPU.</summary>
+    public bool PreloadStep(Quillo.Engine.Graphics.Texture2D texture) => _textures.PreloadStep(texture);
 
     /// <summary>Called once a frame after drawing, to let caches drop what the screen no longer shows.</summary>
     public void EndFrame()

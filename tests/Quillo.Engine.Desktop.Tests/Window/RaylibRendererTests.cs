@@ -97,6 +97,36 @@ public sealed class RaylibRendererTests(WindowFixture window)
     }
 
     [Fact]
+    public void A_large_first_upload_goes_up_a_band_per_call_and_a_change_made_meanwhile_still_shows()
+    {
+        // Two bands of a megabyte: the bottom half red, the top half blue.
+        var texture = new Texture2D(256, 2048);
+        texture.Fill(new Color32(0, 0, 255, 255));
+        texture.SetPixels(new PixelRect(0, 0, 256, 1024), Enumerable.Repeat(new Color32(255, 0, 0, 255), 256 * 1024).ToArray());
+        var list = List(new DrawCommand
+        {
+            Kind = DrawCommandKind.RawImage,
+            Quad = Box(0, 0, 20, 40),
+            Color = Color.White,
+            Texture = texture,
+            UvRect = new Rect(0, 0, 1, 1),
+            Scale = Vector2.One,
+        });
+        var rows = window.Host.Renderer.TextureRowsUploaded;
+
+        var firstCall = window.Host.Renderer.PrepareWhole(list, 1280, 720, () => true);
+        var rowsAfterFirst = window.Host.Renderer.TextureRowsUploaded - rows;
+        texture.SetPixels(new PixelRect(0, 0, 256, 1024), Enumerable.Repeat(new Color32(0, 255, 0, 255), 256 * 1024).ToArray());
+        texture.Apply();
+        var secondCall = window.Host.Renderer.PrepareWhole(list, 1280, 720, () => true);
+        var frame = window.Host.PaintAndCapture(list);
+
+        Assert.Equal((false, 1024L, true), (firstCall, rowsAfterFirst, secondCall));
+        Assert.Equal(new Color32(0, 255, 0, 255), frame.GetPixel32(10, 4));
+        Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32(10, 36));
+    }
+
+    [Fact]
     public void A_texture_asked_for_ahead_is_on_the_gpu_before_its_first_draw()
     {
         var texture = new Texture2D(8, 8);
