@@ -24,7 +24,7 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>Frames a copy must stay undrawn before it may be released.</summary>
     public int KeepUnusedFrames { get; init; } = 600;
 
-    /// <summary>Bytes a step of a first upload carries at most (whole rows; at least one).</summary>
+    /// <summary>Bytes of a strip at most (whole rows; at least one), and so of a step of a first upload.</summary>
     public int BandBytes { get; init; } = 1024 * 1024;
 
     /// <summary>Bytes of GPU copies kept before undrawn ones are released: the atlas and the pictures of a few screens.</summary>
@@ -76,7 +76,7 @@ internal sealed class GpuTextureCache : IDisposable
 
         if (!gpu.IsComplete)
         {
-            UploadBand(gpu, texture);
+            UploadStrip(gpu, texture);
         }
 
         return gpu.IsComplete;
@@ -106,7 +106,7 @@ internal sealed class GpuTextureCache : IDisposable
         {
             if (!known.IsComplete && mayUpload)
             {
-                UploadBand(known, texture);
+                UploadStrip(known, texture);
             }
 
             return known.IsComplete;
@@ -155,7 +155,7 @@ internal sealed class GpuTextureCache : IDisposable
             }
 
             _textures.Remove(texture, out var gpu);
-            Rlgl.UnloadTexture(gpu!.Id);
+            Unload(gpu!);
             _bytes -= ByteSize(texture);
 
             // No screen has shown it for a while: a copy kept because game code read it goes too.
@@ -167,7 +167,7 @@ internal sealed class GpuTextureCache : IDisposable
     {
         foreach (var gpu in _textures.Values)
         {
-            Rlgl.UnloadTexture(gpu.Id);
+            Unload(gpu);
         }
 
         _textures.Clear();
@@ -183,9 +183,9 @@ internal sealed class GpuTextureCache : IDisposable
             gpu = Begin(texture);
         }
 
-        if (!gpu.IsComplete)
+        while (!gpu.IsComplete)
         {
-            UploadRows(gpu, texture, gpu.Height - gpu.RowsUploaded);
+            UploadStrip(gpu, texture);
         }
 
         if (gpu.Version != texture.Version)
@@ -197,43 +197,35 @@ internal sealed class GpuTextureCache : IDisposable
         return gpu;
     }
 
-    // Storage first, rows after: the copy holds the version its first rows were taken from, so a change made while
-    // the rest went up is sent again afterwards.
-    private unsafe GpuTexture Begin(EngineTexture texture)
+    // The copy holds the version its first strip was taken from, so a change made while the rest went up is sent again afterwards.
+    private GpuTexture Begin(EngineTexture texture)
     {
-        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
-        var gpu = new GpuTexture(id, texture.Width, texture.Height, texture.Version);
+        var gpu = new GpuTexture(texture.Width, texture.Height, texture.Version, BandBytes / Math.Max(1, texture.Width * 4));
         _textures.Add(texture, gpu);
         _bytes += ByteSize(texture);
         gpu.LastUsedFrame = _frame;
         return gpu;
     }
 
-    private void UploadBand(GpuTexture gpu, EngineTexture texture) =>
-        UploadRows(gpu, texture, Math.Max(1, BandBytes / Math.Max(1, texture.Width * 4)));
-
     // Rows go up bottom first, as the engine keeps them; the renderer's texture coordinates count from the bottom too.
-    private unsafe void UploadRows(GpuTexture gpu, EngineTexture texture, int count)
+    private unsafe void UploadStrip(GpuTexture gpu, EngineTexture texture)
     {
         var began = Stopwatch.GetTimestamp();
-        var first = gpu.RowsUploaded;
-        count = Math.Min(count, gpu.Height - first);
-        if (count <= 0)
-        {
-            return;
-        }
-
-        var rowBytes = texture.Width * 4;
+        var strip = gpu.StripsUploaded;
+        var (first, end) = gpu.HeldRows(strip);
+        uint id;
         fixed (byte* pixels = texture.PixelBytes)
         {
-            Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, pixels + ((long)first * rowBytes));
+            id = Rlgl.LoadTexture(pixels + ((long)first * texture.Width * 4), texture.Width, end - first, PixelFormat.UncompressedR8G8B8A8, 1);
         }
 
-        gpu.RowsUploaded = first + count;
-        UploadedRowCount += count;
+        var handle = new Texture2D { Id = id, Width = texture.Width, Height = end - first, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
+        gpu.SetId(strip, id);
+        gpu.StripsUploaded = strip + 1;
+        var (shownFirst, shownEnd) = gpu.ShownRows(strip);
+        UploadedRowCount += shownEnd - shownFirst;
         if (gpu.IsComplete)
         {
             UploadCount++;
@@ -242,7 +234,15 @@ internal sealed class GpuTextureCache : IDisposable
         UploadTime += Stopwatch.GetElapsedTime(began);
     }
 
-    /// <summary>Re-uploads only the band of rows changed since the GPU copy was made, all applies since in one go.</summary>
+    private static void Unload(GpuTexture gpu)
+    {
+        for (var i = 0; i < gpu.StripsUploaded; i++)
+        {
+            Rlgl.UnloadTexture(gpu.Ids[i]);
+        }
+    }
+
+    /// <summary>Re-uploads only the band of rows changed since the GPU copy was made, all applies since in one go, to each strip holding some of them.</summary>
     private unsafe void Update(GpuTexture gpu, EngineTexture texture)
     {
         var rows = texture.ChangedSince(gpu.Version);
@@ -256,7 +256,16 @@ internal sealed class GpuTextureCache : IDisposable
         var rowBytes = texture.Width * 4;
         fixed (byte* pixels = texture.PixelBytes)
         {
-            Rlgl.UpdateTexture(gpu.Id, 0, rows.Y, texture.Width, rows.Height, PixelFormat.UncompressedR8G8B8A8, pixels + ((long)rows.Y * rowBytes));
+            for (var strip = 0; strip < gpu.StripCount; strip++)
+            {
+                var (first, end) = gpu.HeldRows(strip);
+                var from = Math.Max(first, rows.Y);
+                var to = Math.Min(end, rows.Y + rows.Height);
+                if (from < to)
+                {
+                    Rlgl.UpdateTexture(gpu.Ids[strip], 0, from - first, texture.Width, to - from, PixelFormat.UncompressedR8G8B8A8, pixels + ((long)from * rowBytes));
+                }
+            }
         }
 
         UploadCount++;

@@ -177,7 +177,7 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        _painter.Draw(gpu.Id, FromScreenQuad(command.Quad, uvMin, uvMax), tint);
+        DrawOn(gpu, FromScreenQuad(command.Quad, uvMin, uvMax), tint);
     }
 
     // Nine pieces: the corners keep their size (sprite pixels times the border scale), the edges stretch one way, the middle both.
@@ -232,7 +232,7 @@ public sealed class RaylibRenderer : IDisposable
                     new Vector2(us[column + 1], vs[row]),
                     new Vector2(us[column + 1], vs[row + 1]),
                     new Vector2(us[column], vs[row + 1]));
-                _painter.Draw(gpu.Id, piece, tint);
+                DrawOn(gpu, piece, tint);
             }
         }
     }
@@ -253,7 +253,63 @@ public sealed class RaylibRenderer : IDisposable
 
         var gpu = _textures.Get(texture);
         var uv = command.UvRect.Width == 0 && command.UvRect.Height == 0 ? new Rect(0, 0, 1, 1) : command.UvRect;
-        _painter.Draw(gpu.Id, FromScreenQuad(command.Quad, uv.Min, uv.Max), command.Color.ToColor32());
+        DrawOn(gpu, FromScreenQuad(command.Quad, uv.Min, uv.Max), command.Color.ToColor32());
+    }
+
+    /// <summary>
+    /// Paints a quad of a texture; on a texture held in strips, one piece per strip the quad's rows reach. The texture
+    /// coordinate v runs from the quad's bottom edge to its top edge, so each piece is the band of the quad between the
+    /// strip's first and last rows.
+    /// </summary>
+    private void DrawOn(GpuTexture gpu, in Quad quad, Color32 tint)
+    {
+        if (!gpu.IsStriped)
+        {
+            _painter.Draw(gpu.Id, quad, tint);
+            return;
+        }
+
+        var v0 = quad.UvBottomLeft.Y;
+        var v1 = quad.UvTopLeft.Y;
+        var low = Math.Min(v0, v1) * gpu.Height;
+        var high = Math.Max(v0, v1) * gpu.Height;
+        var span = v1 - v0;
+        if (span == 0)
+        {
+            return;
+        }
+
+        var firstStrip = Math.Clamp((int)(low / gpu.StripRows), 0, gpu.StripCount - 1);
+        var lastStrip = Math.Clamp((int)Math.Ceiling(high / gpu.StripRows) - 1, firstStrip, gpu.StripCount - 1);
+        for (var strip = firstStrip; strip <= lastStrip; strip++)
+        {
+            var (shownFirst, shownEnd) = gpu.ShownRows(strip);
+            var from = Math.Max(low, shownFirst);
+            var to = Math.Min(high, shownEnd);
+            if (to <= from)
+            {
+                continue;
+            }
+
+            // Along the quad from its bottom edge (t = 0) to its top edge (t = 1), in the order v runs.
+            var tFrom = ((from / gpu.Height) - v0) / span;
+            var tTo = ((to / gpu.Height) - v0) / span;
+            var (held, heldEnd) = gpu.HeldRows(strip);
+            var heldRows = (float)(heldEnd - held);
+            float Local(float t) => ((v0 + (span * t)) * gpu.Height - held) / heldRows;
+            var bottom = Math.Min(tFrom, tTo);
+            var top = Math.Max(tFrom, tTo);
+            var piece = new Quad(
+                Vector2.Lerp(quad.BottomLeft, quad.TopLeft, bottom),
+                Vector2.Lerp(quad.BottomRight, quad.TopRight, bottom),
+                Vector2.Lerp(quad.BottomRight, quad.TopRight, top),
+                Vector2.Lerp(quad.BottomLeft, quad.TopLeft, top),
+                new Vector2(quad.UvBottomLeft.X, Local(bottom)),
+                new Vector2(quad.UvBottomRight.X, Local(bottom)),
+                new Vector2(quad.UvTopRight.X, Local(top)),
+                new Vector2(quad.UvTopLeft.X, Local(top)));
+            _painter.Draw(gpu.Ids[strip], piece, tint);
+        }
     }
 
     private void DrawText(in DrawCommand command)

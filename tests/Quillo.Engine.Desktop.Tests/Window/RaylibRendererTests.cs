@@ -126,6 +126,36 @@ public sealed class RaylibRendererTests(WindowFixture window)
         Assert.Equal(new Color32(0, 0, 255, 255), frame.GetPixel32(10, 36));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_held_in_strips_shows_its_rows_in_place(bool flipped)
+    {
+        // 1024 × 1024 is four strips of a megabyte; red counts the row up, so any misplaced or doubled row shows.
+        var texture = new Texture2D(1024, 1024);
+        for (var y = 0; y < 1024; y++)
+        {
+            texture.SetPixels(new PixelRect(0, y, 1024, 1), Enumerable.Repeat(new Color32((byte)(y / 4), 0, 255, 255), 1024).ToArray());
+        }
+
+        var frame = window.Host.PaintAndCapture(List(new DrawCommand
+        {
+            Kind = DrawCommandKind.RawImage,
+            Quad = Box(0, 0, 64, 256),
+            Color = Color.White,
+            Texture = texture,
+            UvRect = flipped ? new Rect(0, 1, 1, -1) : new Rect(0, 0, 1, 1),
+            Scale = Vector2.One,
+        }));
+
+        // A frame pixel covers four picture rows, one step of red.
+        for (var y = 0; y < 256; y++)
+        {
+            var expected = flipped ? 255 - y : y;
+            Assert.InRange(frame.GetPixel32(32, y).R, expected - 1, expected + 1);
+        }
+    }
+
     [Fact]
     public void A_texture_asked_for_ahead_is_on_the_gpu_before_its_first_draw()
     {
