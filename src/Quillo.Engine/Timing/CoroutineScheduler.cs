@@ -23,11 +23,15 @@ public sealed class CoroutineScheduler(GameTime time)
         return coroutine;
     }
 
+    // Called for every component a scene change destroys: a plain loop, so that thousands of them allocate nothing.
     public void StopOwnedBy(object owner)
     {
-        foreach (var coroutine in _running.Where(c => ReferenceEquals(c.Owner, owner)))
+        foreach (var coroutine in _running)
         {
-            coroutine.Stop();
+            if (ReferenceEquals(coroutine.Owner, owner))
+            {
+                coroutine.Stop();
+            }
         }
     }
 

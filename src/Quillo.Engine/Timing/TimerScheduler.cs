@@ -17,11 +17,15 @@ public sealed class TimerScheduler(IClock clock)
         return timer;
     }
 
+    // Called for every component a scene change destroys: a plain loop, so that thousands of them allocate nothing.
     public void CancelOwnedBy(object owner)
     {
-        foreach (var timer in _timers.Where(t => ReferenceEquals(t.Owner, owner)))
+        foreach (var timer in _timers)
         {
-            timer.Cancel();
+            if (ReferenceEquals(timer.Owner, owner))
+            {
+                timer.Cancel();
+            }
         }
     }
 

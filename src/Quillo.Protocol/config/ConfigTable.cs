@@ -15,6 +15,7 @@ public sealed class ConfigTable<TRow>
     private readonly Lock loadLock = new();
     private Dictionary<string, TRow> rows = new(StringComparer.Ordinal);
     private string? text;
+    private string? builtFrom;
     private int dataLineCount;
 
     internal ConfigTable(string resourceName, int fieldCount, Func<string[], TRow> makeRow)
@@ -41,7 +42,15 @@ public sealed class ConfigTable<TRow>
         ArgumentNullException.ThrowIfNull(loadTextResource);
         var loaded = loadTextResource(ConfigTables.ResourcePath(resourceName));
         Volatile.Write(ref text, loaded);
+
+        // Every scene's model loads the tables again; the same text would only add rows that are there already.
+        if (loaded == Volatile.Read(ref builtFrom))
+        {
+            return;
+        }
+
         BuildDictionary(loaded);
+        Volatile.Write(ref builtFrom, loaded);
     }
 
     /// <summary>Adds the rows of <paramref name="configText"/> whose keys are not loaded yet.</summary>
@@ -49,6 +58,7 @@ public sealed class ConfigTable<TRow>
     public void BuildDictionary(string configText)
     {
         ArgumentNullException.ThrowIfNull(configText);
+        Volatile.Write(ref builtFrom, null);
         var lines = DataLines(configText);
         Volatile.Write(ref dataLineCount, lines.Count);
 
@@ -88,6 +98,7 @@ public sealed class ConfigTable<TRow>
         {
             Volatile.Write(ref rows, new Dictionary<string, TRow>(StringComparer.Ordinal));
             Volatile.Write(ref text, null);
+            Volatile.Write(ref builtFrom, null);
             Volatile.Write(ref dataLineCount, 0);
         }
     }
