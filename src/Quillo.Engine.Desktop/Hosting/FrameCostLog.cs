@@ -24,6 +24,8 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
     private TimeSpan _uploadTimeAtStart;
     private int _collectionsAtStart;
     private int _fullCollectionsAtStart;
+    private int _gen1CollectionsAtStart;
+    private TimeSpan _pausedAtStart;
 
     public void Begin()
     {
@@ -42,6 +44,8 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         _uploadTimeAtStart = renderer.TextureUploadTime;
         _collectionsAtStart = GC.CollectionCount(0);
         _fullCollectionsAtStart = GC.CollectionCount(2);
+        _gen1CollectionsAtStart = GC.CollectionCount(1);
+        _pausedAtStart = GC.GetTotalPauseDuration();
     }
 
     public void Mark(FramePhase phase, Stopwatch frame)
@@ -72,7 +76,7 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
         }
 
         logger.LogDebug(
-            "Frame {Frame}{Held} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised in {Rasterizing:0.0} ms, {Uploads} texture uploads in {UploadMs:0.0} ms, {Collections} garbage collections ({FullCollections} full).",
+            "Frame {Frame}{Held} took {Total:0.0} ms: input {Input:0.0}, engine {Engine:0.0}, draw list {DrawList:0.0}, paint {Paint:0.0}; JIT {Jit:0.0} ms for {Methods} methods, {Glyphs} glyphs rasterised in {Rasterizing:0.0} ms, {Uploads} texture uploads in {UploadMs:0.0} ms, {Collections} garbage collections ({Gen1} of generation 1 or 2, {FullCollections} full, {Paused:0.0} ms paused).",
             frameNumber,
             held ? " (held)" : string.Empty,
             work.TotalMilliseconds,
@@ -87,7 +91,9 @@ internal sealed class FrameCostLog(ILogger logger, RaylibTextRenderer text, Rayl
             renderer.TextureUploadCount - _uploadsAtStart,
             (renderer.TextureUploadTime - _uploadTimeAtStart).TotalMilliseconds,
             GC.CollectionCount(0) - _collectionsAtStart,
-            GC.CollectionCount(2) - _fullCollectionsAtStart);
+            GC.CollectionCount(1) - _gen1CollectionsAtStart,
+            GC.CollectionCount(2) - _fullCollectionsAtStart,
+            (GC.GetTotalPauseDuration() - _pausedAtStart).TotalMilliseconds);
     }
 
     private double Span(FramePhase phase)

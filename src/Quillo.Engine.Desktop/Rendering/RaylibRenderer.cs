@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillo.Engine.Desktop.Text;
 using Quillo.Engine.Graphics;
 using Quillo.Engine.Layout;
@@ -51,25 +52,7 @@ public sealed class RaylibRenderer : IDisposable
         RasterizeNewGlyphs(commands, screen);
         for (var i = 0; i < commands.Count; i++)
         {
-            var command = commands[i];
-            if (!MayShow(command, screen))
-            {
-                continue;
-            }
-
-            _painter.SetClip(command.Clip);
-            switch (command.Kind)
-            {
-                case DrawCommandKind.Image:
-                    DrawImage(command);
-                    break;
-                case DrawCommandKind.RawImage:
-                    DrawRawImage(command);
-                    break;
-                case DrawCommandKind.Text:
-                    DrawText(command);
-                    break;
-            }
+            DrawCommandOn(commands[i], screen);
         }
 
         _text.UploadPendingGlyphs();
@@ -91,6 +74,30 @@ public sealed class RaylibRenderer : IDisposable
         _text.RasterizeWantedGlyphs();
     }
 
+    // Out of line, so that the loops calling it stay small: the JIT recompiles a long-running loop while its frame waits.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DrawCommandOn(in DrawCommand command, Rect screen)
+    {
+        if (!MayShow(command, screen))
+        {
+            return;
+        }
+
+        _painter.SetClip(command.Clip);
+        switch (command.Kind)
+        {
+            case DrawCommandKind.Image:
+                DrawImage(command);
+                break;
+            case DrawCommandKind.RawImage:
+                DrawRawImage(command);
+                break;
+            case DrawCommandKind.Text:
+                DrawText(command);
+                break;
+        }
+    }
+
     /// <summary>
     /// Readies every picture the list shows on a screen of the given size: pictures in memory are uploaded while
     /// <paramref name="mayUpload"/> says the frame has time, pictures still to decode start decoding on spare cores.
@@ -102,21 +109,25 @@ public sealed class RaylibRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(mayUpload);
         var screen = new Rect(0, 0, width, height);
         var whole = true;
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
-            var texture = command.Kind switch
-            {
-                DrawCommandKind.Image => command.Sprite?.Texture,
-                DrawCommandKind.RawImage => command.Texture,
-                _ => null,
-            };
-            if (texture is not null && MayShow(command, screen) && !_textures.TryReady(texture, mayUpload()))
-            {
-                whole = false;
-            }
+            whole &= IsReady(commands[i], screen, mayUpload);
         }
 
         return whole;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool IsReady(in DrawCommand command, Rect screen, Func<bool> mayUpload)
+    {
+        var texture = command.Kind switch
+        {
+            DrawCommandKind.Image => command.Sprite?.Texture,
+            DrawCommandKind.RawImage => command.Texture,
+            _ => null,
+        };
+        return texture is null || !MayShow(command, screen) || _textures.TryReady(texture, mayUpload());
     }
 
     /// <summary>Uploads a texture before its first draw (a no-op when it is already on the GPU and unchanged).</summary>
