@@ -12,14 +12,15 @@ namespace Quillo.FrameBench;
 /// <summary>
 /// The levels of one game kind in the real window, as the desktop program installs the game (its warm-ups and its
 /// embedded server included): a player signed in, each level opened and played by its bot with a scripted finger,
-/// two wrong moves included. The frames measured are those while the kind's panel is on top.
+/// two wrong moves included. The frames measured are those while the kind's panel is on top; every frame of the run
+/// (level starts and results included) comes back too, for the JIT report.
 /// </summary>
 public static class LevelScenario
 {
     /// <summary>Real time on the first screen before the first level, as a child spends it, for the warm-ups to finish.</summary>
     public const double FirstScreenSeconds = 4;
 
-    public static IReadOnlyList<BenchFrame> Play(DesktopHost host, string kind, int rounds)
+    public static (IReadOnlyList<BenchFrame> Measured, IReadOnlyList<BenchFrame> Every) Play(DesktopHost host, string kind, int rounds)
     {
         var data = Directory.CreateTempSubdirectory("quillo-bench-").FullName;
         using var bootstrap = new QuilloGameBootstrap();
@@ -54,7 +55,7 @@ public static class LevelScenario
                 measured.AddRange(frames);
             }
 
-            return measured;
+            return (measured, surface.Frames);
         }
         finally
         {

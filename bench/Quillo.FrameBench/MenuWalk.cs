@@ -79,7 +79,7 @@ public static class MenuWalk
     }
 
     /// <summary>The panel of a kind on top, then a second more, as a child looks before tapping.</summary>
-    private static T WaitForTop<T>(BenchSurface surface, GameDriver driver) where T : class
+    public static T WaitForTop<T>(BenchSurface surface, GameDriver driver) where T : class
     {
         WaitUntil(surface, () => driver.TopPanel is T, $"a {typeof(T).Name} on top");
         surface.Wait(1);

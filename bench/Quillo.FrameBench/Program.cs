@@ -10,8 +10,8 @@ using Quillo.FrameBench;
 // xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Quillo.FrameBench [-- KIND [rounds]]
 // With no arguments it measures a busy scene; with "walk" a new player's first minutes from the first frame (sign-in,
 // the map, level 1 and back, [rounds] times); with a game kind's code (LX, LXCS, ...) it plays the kind's levels with
-// their bot and measures every frame while the kind's panel is on top. Each frame's allocations on the frame thread
-// are counted too.
+// their bot and measures every frame while the kind's panel is on top; with "menus" the map's menus opened and closed
+// after a sign-in ([rounds] times). Each frame's allocations on the frame thread are counted too.
 const int WarmUpFrames = 120;
 const int MeasuredFrames = 600;
 
@@ -47,8 +47,30 @@ if (args.Length > 0)
         return;
     }
 
-    var played = LevelScenario.Play(host, args[0], rounds);
+    if (args[0] == "menus")
+    {
+        var tour = MenuTour.Play(host, rounds);
+        FrameReport.Write($"menus, {rounds} rounds", tour);
+        if (jit is not null)
+        {
+            FrameReport.WriteJit(tour, jit);
+        }
+
+        if (allocs is not null)
+        {
+            FrameReport.WriteAllocations(tour, allocs);
+        }
+
+        return;
+    }
+
+    var (played, every) = LevelScenario.Play(host, args[0], rounds);
     FrameReport.Write($"{args[0]}, {rounds} levels played", played);
+    if (jit is not null)
+    {
+        FrameReport.WriteJit(every, jit);
+    }
+
     if (allocs is not null)
     {
         FrameReport.WriteAllocations(played, allocs);

@@ -10,7 +10,8 @@ namespace Quillo.Desktop.Bootstrap;
 /// Compiles the game's own methods on a spare core while it starts and while the player is on the first screens, so
 /// the frame that first opens a dialog, the map or a level does not stop for the JIT (a fifth of a second on the first
 /// frame, 15 to 25 ms on each later first opening). A method the frame thread reaches first is simply compiled there;
-/// generic code and the libraries' own code are left to the JIT as before.
+/// the generic library code it names, above all on value types, is compiled after (<see cref="GenericCodeWarmUp"/>);
+/// the libraries' other code is left to the JIT as before.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -36,12 +37,13 @@ public static class CodeWarmUp
                 _ = RandomNumberGenerator.GetInt32(2);
                 var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToList();
                 var compiled = types.Sum(Prepare);
+                var generic = GenericCodeWarmUp.Prepare(assemblies);
                 foreach (var record in records)
                 {
                     json.GetTypeInfo(record);
                 }
 
-                logger.LogDebug("Compiled {Methods} of the game's methods ahead of their first call.", compiled);
+                logger.LogDebug("Compiled {Methods} of the game's methods and {Generic} generic methods it calls ahead of their first call.", compiled, generic);
             }
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or CryptographicException)
             {
