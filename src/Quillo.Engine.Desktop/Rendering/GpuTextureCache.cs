@@ -10,9 +10,10 @@ namespace Quillo.Engine.Desktop.Rendering;
 /// rows the applies since then changed. A picture read from a file lets its pixels go when it is first drawn, so it is
 /// held once, on the GPU, and not twice, unless game code reads its pixels; those go with the GPU copy. When the copies pass <see cref="BudgetBytes"/>, the ones drawn longest ago
 /// and not for <see cref="KeepUnusedFrames"/> frames are released, so scene changes do not pile up memory; a copy
-/// uploaded ahead stays until it has been drawn. A first upload made while a frame waits for its pictures
-/// (<see cref="TryReady"/>, <see cref="PreloadStep"/>) goes up in bands of <see cref="BandBytes"/>, one a call: a full
-/// screen picture takes 15 ms or more to upload under software GL, a whole frame's budget.
+/// uploaded ahead stays until it has been drawn. A texture larger than <see cref="BandBytes"/> is held as strips of
+/// about that size (<see cref="GpuTexture"/>), and a first upload made while a frame waits for its pictures
+/// (<see cref="TryReady"/>, <see cref="PreloadStep"/>) makes one strip a call: making one full-screen texture takes
+/// 15-25 ms under software GL, more than a frame's budget.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
