@@ -27,6 +27,22 @@ public static class FrameReport
         }
     }
 
+    /// <summary>
+    /// One line over every frame after the first (which start-up owns), scene changes and held frames included: how
+    /// many went over budget and the worst.
+    /// </summary>
+    public static void WriteAfterFirst(string title, IReadOnlyList<BenchFrame> frames)
+    {
+        var later = frames.Skip(1).ToList();
+        if (later.Count == 0)
+        {
+            return;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{title}, every frame after the first: {later.Count} frames; worst {later.Max(f => f.Milliseconds):0.00} ms, {later.Count(f => f.Milliseconds > BudgetMilliseconds)} over 16.7 ms"));
+    }
+
     /// <summary>The methods compiled during each frame over budget (on any thread; the frame's own are usually most).</summary>
     public static void WriteJit(IReadOnlyList<BenchFrame> frames, JitWatch jit)
     {

@@ -34,6 +34,7 @@ if (args.Length > 0)
     {
         var walk = MenuWalk.Play(host, rounds);
         FrameReport.Write($"walk, {rounds} rounds", walk);
+        FrameReport.WriteAfterFirst("walk", walk);
         if (jit is not null)
         {
             FrameReport.WriteJit(walk, jit);
@@ -51,6 +52,7 @@ if (args.Length > 0)
     {
         var tour = MenuTour.Play(host, rounds);
         FrameReport.Write($"menus, {rounds} rounds", tour);
+        FrameReport.WriteAfterFirst("menus", tour);
         if (jit is not null)
         {
             FrameReport.WriteJit(tour, jit);
@@ -66,6 +68,7 @@ if (args.Length > 0)
 
     var (played, every) = LevelScenario.Play(host, args[0], rounds);
     FrameReport.Write($"{args[0]}, {rounds} levels played", played);
+    FrameReport.WriteAfterFirst(args[0], every);
     if (jit is not null)
     {
         FrameReport.WriteJit(every, jit);

@@ -188,6 +188,42 @@ public sealed class OutboxTests
         Assert.All(shown, gold => Assert.Equal(190, gold));
     }
 
+    [Fact]
+    public async Task A_result_written_off_the_frame_thread_goes_out_only_once_its_file_is_on_disk()
+    {
+        var stored = new UserInfo { goldValue = 100, levelInfos = [new SingleLevelInfo { levelGrade = 1, TrophyLevel = 1 }] };
+        await using var net = NetRun.Start(Packed.Reply(Packed.Envelope(WireModel.LevelResult, ReplyOperate.LevelRecordStored, stored)));
+        using var writes = new FileWriteQueue();
+        net.Run.World.SetService(writes);
+        using var slowDisk = new ManualResetEventSlim();
+        _ = writes.Enqueue(() => slowDisk.Wait(TimeSpan.FromSeconds(20)));
+        Model.user_info = new UserInfo { userID = "abc", goldValue = 100, levelInfos = [new SingleLevelInfo { levelGrade = 1, TrophyLevel = 1 }] };
+        net.Model.CurGoldNum = 100;
+        var outbox = GameServices.Of(net.Run.World).Outbox;
+        var file = Path.Combine(net.Run.DataFolder, OutboxFile.FileName);
+
+        net.Model.GetJsonMessage(WireModel.LevelResult, RequestOperate.LevelResult, Model.user_info, Model.user_info.levelInfos[0], null, null);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            net.Run.Host.RunFrame();
+        }
+
+        Assert.Equal((0, false, true), (net.Server.Requests.Count, File.Exists(file), outbox.IsWriting));
+
+        slowDisk.Set();
+        writes.Flush();
+        Assert.True(File.Exists(file));
+        net.Run.Host.RunFrame();
+        await net.Server.WaitForConnectionsAsync(1);
+        await net.SettleAsync();
+        net.Run.Host.RunFrame();
+        writes.Flush();
+
+        Assert.Empty(outbox.Entries);
+        Assert.Single(net.Server.Requests);
+        Assert.False(File.Exists(file));
+    }
+
     private static Outbox Outbox(LoginRun game) => GameServices.Of(game.World).Outbox;
 
     private static GamePanel OpenLevel(LoginRun game, int level)
