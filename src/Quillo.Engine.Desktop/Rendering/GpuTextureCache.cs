@@ -25,8 +25,12 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>Frames a copy must stay undrawn before it may be released.</summary>
     public int KeepUnusedFrames { get; init; } = 600;
 
-    /// <summary>Bytes of a strip at most (whole rows; at least one), and so of a step of a first upload.</summary>
-    public int BandBytes { get; init; } = 1024 * 1024;
+    /// <summary>
+    /// Bytes of a strip at most (whole rows; at least one), and so of a step of a first upload: four megabytes make a
+    /// full-screen picture two strips and an atlas page four. Smaller strips cost every frame more draw calls, larger
+    /// ones a longer upload step.
+    /// </summary>
+    public int BandBytes { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>Bytes of GPU copies kept before undrawn ones are released: the atlas and the pictures of a few screens.</summary>
     public long BudgetBytes { get; init; } = 128L * 1024 * 1024;

@@ -99,10 +99,10 @@ public sealed class RaylibRendererTests(WindowFixture window)
     [Fact]
     public void A_large_first_upload_goes_up_a_band_per_call_and_a_change_made_meanwhile_still_shows()
     {
-        // Two bands of a megabyte: the bottom half red, the top half blue.
-        var texture = new Texture2D(256, 2048);
+        // Two strips of four megabytes: the bottom half red, the top half blue.
+        var texture = new Texture2D(1024, 2048);
         texture.Fill(new Color32(0, 0, 255, 255));
-        texture.SetPixels(new PixelRect(0, 0, 256, 1024), Enumerable.Repeat(new Color32(255, 0, 0, 255), 256 * 1024).ToArray());
+        texture.SetPixels(new PixelRect(0, 0, 1024, 1024), Enumerable.Repeat(new Color32(255, 0, 0, 255), 1024 * 1024).ToArray());
         var list = List(new DrawCommand
         {
             Kind = DrawCommandKind.RawImage,
@@ -116,7 +116,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
 
         var firstCall = window.Host.Renderer.PrepareWhole(list, 1280, 720, () => true);
         var rowsAfterFirst = window.Host.Renderer.TextureRowsUploaded - rows;
-        texture.SetPixels(new PixelRect(0, 0, 256, 1024), Enumerable.Repeat(new Color32(0, 255, 0, 255), 256 * 1024).ToArray());
+        texture.SetPixels(new PixelRect(0, 0, 1024, 1024), Enumerable.Repeat(new Color32(0, 255, 0, 255), 1024 * 1024).ToArray());
         texture.Apply();
         var secondCall = window.Host.Renderer.PrepareWhole(list, 1280, 720, () => true);
         var frame = window.Host.PaintAndCapture(list);
@@ -131,11 +131,11 @@ public sealed class RaylibRendererTests(WindowFixture window)
     [InlineData(true)]
     public void A_picture_held_in_strips_shows_its_rows_in_place(bool flipped)
     {
-        // 1024 × 1024 is four strips of a megabyte; red counts the row up, so any misplaced or doubled row shows.
-        var texture = new Texture2D(1024, 1024);
-        for (var y = 0; y < 1024; y++)
+        // 1024 × 4096 is four strips of four megabytes; red counts the row up, so any misplaced or doubled row shows.
+        var texture = new Texture2D(1024, 4096);
+        for (var y = 0; y < 4096; y++)
         {
-            texture.SetPixels(new PixelRect(0, y, 1024, 1), Enumerable.Repeat(new Color32((byte)(y / 4), 0, 255, 255), 1024).ToArray());
+            texture.SetPixels(new PixelRect(0, y, 1024, 1), Enumerable.Repeat(new Color32((byte)(y / 16), 0, 255, 255), 1024).ToArray());
         }
 
         var frame = window.Host.PaintAndCapture(List(new DrawCommand
@@ -148,7 +148,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
             Scale = Vector2.One,
         }));
 
-        // A frame pixel covers four picture rows, one step of red.
+        // A frame pixel covers sixteen picture rows, one step of red.
         for (var y = 0; y < 256; y++)
         {
             var expected = flipped ? 255 - y : y;
