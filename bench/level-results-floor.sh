@@ -48,26 +48,43 @@ start() {
   exit 1
 }
 
-# One run against whatever listens on $port; prints its level results per second.
+# The CPU time in microseconds the server process has used so far (user and system).
+cpu_us() { awk -v hz="$(getconf CLK_TCK)" '{ print ($14 + $15) * 1000000 / hz }' "/proc/$server_pid/stat"; }
+
+# One run against whatever listens on $port; prints its level results per second and the server's CPU per result.
 measure() {
-  local clients=$1
+  local clients=$1 before after
+  before=$(cpu_us)
   dotnet "$load_dll" --port "$port" --clients "$clients" --seconds "$seconds" --mix level >"$work/run.txt"
-  awk '$1 == "level" { print $6 }' "$work/run.txt"
+  after=$(cpu_us)
+  awk -v cpu="$((${after%.*} - ${before%.*}))" -v s="$seconds" '$1 == "level" { printf "%s %.0f\n", $6, cpu / ($6 * s) }' "$work/run.txt"
 }
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 for clients in $client_counts; do
-  : >"$work/floor-$clients" ; : >"$work/sqlite-$clients"
+  : >"$work/floor-$clients" ; : >"$work/sqlite-$clients" ; : >"$work/wal-$clients"
 done
 for round in $(seq "$rounds"); do
   for clients in $client_counts; do
     for kind in floor sqlite; do
       start "$kind"
-      rate=$(measure "$clients")
+      read -r rate cpu < <(measure "$clients")
+      wal=
+      if [[ $kind == sqlite ]]; then
+        wal=$(stat -c %s "$work/sqlite-$port/quillo-server.db-wal" 2>/dev/null || echo 0)
+        echo "$wal" >>"$work/wal-$clients"
+        wal=", log $((wal / 1048576)) MiB"
+      fi
       stop_server
+      if [[ $kind == sqlite ]]; then
+        # The store's own account of its log restarts and how long they held the writes up.
+        restarts=$(grep -ho "Database log restarted [0-9]* times.*" "$work/$kind-$port.log" | tail -1 || true)
+        [[ -n $restarts ]] && wal="$wal; $restarts"
+      fi
       echo "$rate" >>"$work/$kind-$clients"
-      echo "round $round, $clients clients, $kind: $rate req/s"
+      echo "$cpu" >>"$work/$kind-cpu-$clients"
+      echo "round $round, $clients clients, $kind: $rate req/s, server CPU $cpu us per result$wal"
     done
   done
 done
@@ -81,4 +98,7 @@ for clients in $client_counts; do
   paired=$(paste "$work/sqlite-$clients" "$work/floor-$clients" | awk '{ print $1 / $2 }' | median)
   printf '%3d clients: floor %8.0f req/s   SQLite %8.0f req/s   ratio %.2f   median of round ratios %.2f\n' \
     "$clients" "$floor" "$sqlite" "$(awk -v a="$sqlite" -v b="$floor" 'BEGIN { print a / b }')" "$paired"
+  printf '             server CPU per result: floor %s us   SQLite %s us   largest database log at a run'"'"'s end %s MiB\n' \
+    "$(median <"$work/floor-cpu-$clients")" "$(median <"$work/sqlite-cpu-$clients")" \
+    "$(sort -n "$work/wal-$clients" | tail -1 | awk '{ printf "%.1f", $1 / 1048576 }')"
 done

@@ -6,7 +6,7 @@ namespace Quillo.Server.Storage.Sqlite;
 /// <summary>
 /// Folds the write-ahead log back into the database file from a connection of its own, a few times a second.
 /// Left to the writer, a checkpoint would stop every write for its two disk syncs; here it runs beside the writes,
-/// which go on appending to the log meanwhile.
+/// which go on appending to the log meanwhile. The writer may ask for a pass out of turn, before it restarts the log.
 /// </summary>
 internal sealed partial class SqliteCheckpointer : IAsyncDisposable
 {
@@ -15,7 +15,9 @@ internal sealed partial class SqliteCheckpointer : IAsyncDisposable
     private readonly SqliteConnection _connection;
     private readonly ILogger _logger;
     private readonly CancellationTokenSource _stop = new();
+    private readonly SemaphoreSlim _asked = new(0, 1);
     private readonly Task _loop;
+    private long _passesDone;
 
     public SqliteCheckpointer(string connectionString, ILogger logger)
     {
@@ -25,22 +27,46 @@ internal sealed partial class SqliteCheckpointer : IAsyncDisposable
         _loop = Task.Run(RunAsync);
     }
 
+    /// <summary>Held while a pass runs; the writer takes it to restart the log, which a pass in progress would refuse.</summary>
+    public Lock PassLock { get; } = new();
+
+    /// <summary>The passes finished so far.</summary>
+    public long PassesDone => Interlocked.Read(ref _passesDone);
+
+    /// <summary>Starts a pass now rather than at the next tick; returns <see cref="PassesDone"/> as it was.</summary>
+    public long AskForPass()
+    {
+        var done = PassesDone;
+        try
+        {
+            _asked.Release();
+        }
+        catch (SemaphoreFullException)
+        {
+            // Already asked: that pass is still to come.
+        }
+
+        return done;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await _stop.CancelAsync().ConfigureAwait(false);
         await _loop.ConfigureAwait(false);
         _stop.Dispose();
+        _asked.Dispose();
         await _connection.DisposeAsync().ConfigureAwait(false);
     }
 
     private async Task RunAsync()
     {
-        using var timer = new PeriodicTimer(Interval);
         try
         {
-            while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false))
+            while (true)
             {
+                await _asked.WaitAsync(Interval, _stop.Token).ConfigureAwait(false);
                 Checkpoint();
+                Interlocked.Increment(ref _passesDone);
             }
         }
         catch (OperationCanceledException)
@@ -51,6 +77,7 @@ internal sealed partial class SqliteCheckpointer : IAsyncDisposable
 
     private void Checkpoint()
     {
+        using var pass = PassLock.EnterScope();
         try
         {
             using var command = _connection.CreateCommand();

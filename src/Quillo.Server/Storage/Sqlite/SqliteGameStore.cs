@@ -16,16 +16,19 @@ public sealed partial class SqliteGameStore : IGameStore
     private readonly SqlStoreSession _writerSession;
     private readonly SqliteWriteQueue _writer;
     private readonly SqliteCheckpointer _checkpointer;
+    private readonly SqliteLogBound _logBound;
     private readonly ConcurrentBag<SqlStoreSession> _readers = [];
     private readonly int _maxIdleReaders;
     private int _disposed;
 
-    private SqliteGameStore(string connectionString, SqlStoreSession writerSession, int maxBatch, ILogger logger)
+    private SqliteGameStore(
+        string connectionString, string databasePath, long logLimitBytes, SqlStoreSession writerSession, int maxBatch, ILogger logger)
     {
         _connectionString = connectionString;
         _writerSession = writerSession;
         _checkpointer = new SqliteCheckpointer(connectionString, logger);
-        _writer = new SqliteWriteQueue(writerSession, maxBatch, logger);
+        _logBound = new SqliteLogBound(databasePath, logLimitBytes, _checkpointer, logger);
+        _writer = new SqliteWriteQueue(writerSession, maxBatch, _logBound, logger);
         // Enough for every pool thread that may read at once: opening and closing connections under load
         // churns native memory far more than keeping a few idle ones does.
         _maxIdleReaders = Math.Max(16, 4 * Environment.ProcessorCount);
@@ -37,7 +40,9 @@ public sealed partial class SqliteGameStore : IGameStore
     /// goes out, so it survives the server being killed, and the log is synced at each checkpoint; with it a
     /// commit also survives a power cut, at one disk sync per shared commit.
     /// </param>
-    public static SqliteGameStore Open(string databasePath, int maxWritesPerCommit, ILogger logger, bool syncEveryCommit = false)
+    /// <param name="logLimitBytes">The size of the write-ahead log past which the writer starts it over.</param>
+    public static SqliteGameStore Open(
+        string databasePath, int maxWritesPerCommit, ILogger logger, bool syncEveryCommit = false, long logLimitBytes = SqliteLogBound.DefaultLimitBytes)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(databasePath));
         if (!string.IsNullOrEmpty(directory))
@@ -61,6 +66,9 @@ public sealed partial class SqliteGameStore : IGameStore
             Pragma(connection, "PRAGMA journal_mode = WAL");
             Pragma(connection, syncEveryCommit ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
             Pragma(connection, "PRAGMA wal_autocheckpoint = 0");
+
+            // A log the writer restarts is cut back to this size, so a burst leaves no large file behind.
+            Pragma(connection, $"PRAGMA journal_size_limit = {logLimitBytes}");
             Pragma(connection, "PRAGMA foreign_keys = ON");
 
             // Every write runs on this one connection: a cache that holds the pages it keeps coming back to spares
@@ -79,7 +87,7 @@ public sealed partial class SqliteGameStore : IGameStore
             throw;
         }
 
-        return new SqliteGameStore(connectionString, new SqlStoreSession(connection), maxWritesPerCommit, logger);
+        return new SqliteGameStore(connectionString, databasePath, logLimitBytes, new SqlStoreSession(connection), maxWritesPerCommit, logger);
     }
 
     public Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
@@ -124,6 +132,7 @@ public sealed partial class SqliteGameStore : IGameStore
 
         await _writer.DisposeAsync().ConfigureAwait(false);
         await _checkpointer.DisposeAsync().ConfigureAwait(false);
+        _logBound.Report();
         while (_readers.TryTake(out var reader))
         {
             reader.Dispose();

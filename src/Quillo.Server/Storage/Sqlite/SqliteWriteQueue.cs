@@ -21,6 +21,7 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
     private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly SqlStoreSession _session;
     private readonly int _maxBatch;
+    private readonly SqliteLogBound _logBound;
     private readonly ILogger _logger;
     private readonly List<StoreJob> _batch;
     private readonly List<StoreJob> _succeeded;
@@ -29,10 +30,11 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
     private int _committing;
     private volatile bool _closing;
 
-    public SqliteWriteQueue(SqlStoreSession session, int maxBatch, ILogger logger)
+    public SqliteWriteQueue(SqlStoreSession session, int maxBatch, SqliteLogBound logBound, ILogger logger)
     {
         _session = session;
         _maxBatch = Math.Max(1, maxBatch);
+        _logBound = logBound;
         _logger = logger;
         _batch = new List<StoreJob>(_maxBatch);
         _succeeded = new List<StoreJob>(_maxBatch);
@@ -122,6 +124,9 @@ internal sealed partial class SqliteWriteQueue : IAsyncDisposable
         if (_batch.Count > 0)
         {
             RunBatch(_batch, _succeeded);
+
+            // After the replies are released: a restart of the log stalls only the writes still to come.
+            _logBound.AfterCommit((SqliteConnection)_session.Connection);
         }
 
         _batch.Clear();
