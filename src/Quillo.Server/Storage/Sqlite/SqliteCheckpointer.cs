@@ -23,6 +23,15 @@ internal sealed partial class SqliteCheckpointer : IAsyncDisposable
     {
         _connection = new SqliteConnection(connectionString);
         _connection.Open();
+
+        // A connection opens the log only at its first read; until then a checkpoint from it finds no log and
+        // copies nothing.
+        using (var read = _connection.CreateCommand())
+        {
+            read.CommandText = "SELECT count(*) FROM sqlite_schema";
+            read.ExecuteScalar();
+        }
+
         _logger = logger;
         _loop = Task.Run(RunAsync);
     }

@@ -8,8 +8,8 @@ namespace Quillo.Server.Storage.Sqlite;
 /// <summary>
 /// Keeps the write-ahead log from growing without end. SQLite starts the log over only once a checkpoint has caught
 /// up with every write in it, which the background checkpointer never does while writes keep coming: so when the log
-/// file passes its limit, the writer, between two commits, asks the checkpointer for one more pass and, once that
-/// has copied nearly everything, restarts the log itself with the little that is left. A restarted log is cut back
+/// file passes its limit, the writer, between two commits, asks the checkpointer for two passes out of turn and,
+/// once they have copied nearly everything, restarts the log itself with the little that is left. A restarted log is cut back
 /// to the limit at the next commit and then overwritten from its start, which also costs less than appending.
 /// </summary>
 internal sealed partial class SqliteLogBound
@@ -20,12 +20,14 @@ internal sealed partial class SqliteLogBound
     private const int CheckpointRestart = 2;
     private const int RestartWaitMs = 20;
     private const int OverdueWaitMs = 250;
+    private const int PassesBeforeRestart = 2;
 
     private readonly FileInfo _log;
     private readonly long _limitBytes;
     private readonly SqliteCheckpointer _checkpointer;
     private readonly ILogger _logger;
     private long _passAskedAfter = -1;
+    private int _passesAsked;
     private int _restarts;
     private int _busy;
     private long _longestStallTicks;
@@ -55,10 +57,19 @@ internal sealed partial class SqliteLogBound
         if (_passAskedAfter < 0)
         {
             _passAskedAfter = _checkpointer.AskForPass();
+            _passesAsked = 1;
             if (!overdue)
             {
                 return;
             }
+        }
+
+        // A pass leaves only what was written while it ran, so a second one leaves the restart far less to copy.
+        if (!overdue && _passesAsked < PassesBeforeRestart && _checkpointer.PassesDone > _passAskedAfter)
+        {
+            _passAskedAfter = _checkpointer.AskForPass();
+            _passesAsked++;
+            return;
         }
 
         if (overdue)
