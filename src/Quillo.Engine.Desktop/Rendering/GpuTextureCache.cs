@@ -101,6 +101,12 @@ internal sealed class GpuTextureCache : IDisposable
     }
 
     /// <summary>
+    /// The GPU texture of <paramref name="texture"/>'s first strip once it is up, without uploading anything or marking
+    /// it drawn; its strips share one format, so one is all a draw that builds the shader for it needs.
+    /// </summary>
+    public uint? UploadedId(EngineTexture texture) => _textures.TryGetValue(texture, out var gpu) && gpu.StripsUploaded > 0 ? gpu.Ids[0] : null;
+
+    /// <summary>
     /// Whether <paramref name="texture"/> can be drawn without waiting: it has a GPU copy, or its pixels are in memory
     /// and <paramref name="mayUpload"/> allows the upload now. A picture still to decode starts decoding on a spare
     /// core and is not ready yet; one whose decoding failed counts as ready, so that drawing it reports the fault.

@@ -139,6 +139,36 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Uploads the next band of a texture asked for ahead; true once all of it is on the GPU.</summary>
     public bool PreloadStep(Quillo.Engine.Graphics.Texture2D texture) => _textures.PreloadStep(texture);
 
+    /// <summary>
+    /// Draws a faint one-pixel quad with each uploaded texture given, the first glyph page and plain white into the
+    /// back buffer, which is not shown: software OpenGL builds its shader for each kind of texture at the first draw
+    /// that samples one, a cost that would otherwise land in the first frame. Call before the first frame, outside
+    /// BeginDrawing; that frame clears the buffer before anything is shown. <paramref name="beforeSubmit"/> runs just
+    /// before the quads go to OpenGL, whose call then stays in native code until the shaders are built.
+    /// </summary>
+    public void WarmUp(IReadOnlyList<Quillo.Engine.Graphics.Texture2D> uploaded, int width, int height, Action? beforeSubmit = null)
+    {
+        ArgumentNullException.ThrowIfNull(uploaded);
+        var pixel = new Quad(Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
+        var faint = new Color32(255, 255, 255, 1);
+        _painter.BeginFrame(width, height);
+        _painter.Draw(_painter.WhiteTextureId, pixel, faint);
+        for (var i = 0; i < uploaded.Count; i++)
+        {
+            if (_textures.UploadedId(uploaded[i]) is { } id)
+            {
+                _painter.Draw(id, pixel, faint);
+            }
+        }
+
+        if (_text.FirstGlyphPageTextureId is { } glyphs)
+        {
+            _painter.Draw(glyphs, pixel, faint);
+        }
+
+        _painter.Flush(beforeSubmit);
+    }
+
     /// <summary>Called once a frame after drawing, to let caches drop what the screen no longer shows.</summary>
     public void EndFrame()
     {

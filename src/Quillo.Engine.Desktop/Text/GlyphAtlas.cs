@@ -118,6 +118,9 @@ internal sealed class GlyphAtlas : IDisposable
         }
     }
 
+    /// <summary>The first page's texture, once made.</summary>
+    public uint? FirstPageTextureId => _pages.Count > 0 ? _pages[0].TextureId : null;
+
     /// <summary>
     /// Forgets every glyph when more than <paramref name="maxPages"/> pages are in use (a text zooming through many
     /// sizes would otherwise fill memory); what is on screen is rasterised again next frame. Call between frames.

@@ -69,6 +69,9 @@ public sealed class RaylibTextRenderer : ITextMeasurer, IDisposable
     /// <summary>Readies the GPU side once the window is open: the first glyph page is made before any text asks for it.</summary>
     internal void PrepareGpu() => _atlas.MakeFirstPageAhead();
 
+    /// <summary>The first glyph page's texture, once <see cref="PrepareGpu"/> made it.</summary>
+    internal uint? FirstGlyphPageTextureId => _atlas.FirstPageTextureId;
+
     /// <summary>Notes the glyphs a text drawn at <paramref name="emPixels"/> needs, for <see cref="RasterizeWantedGlyphs"/>.</summary>
     internal void WantGlyphs(string text, float emPixels)
     {
