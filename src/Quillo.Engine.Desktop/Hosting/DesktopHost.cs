@@ -323,9 +323,8 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
     // Start-up, not a frame: the first screen's pictures go up before it is drawn, and their decoded copies go straight
     // after. The collector, which otherwise has no reason to run while the screens allocate nothing, compacts once here
     // and gives the room of everything start-up read back to the system: a background collection leaves it committed
-    // whenever a live object shares the pictures' region. It runs on another thread, started as this one hands software
-    // OpenGL a draw nobody sees, which has it build its shaders: a thread inside native code does not stop for the
-    // collector, so the two overlap instead of adding up.
+    // whenever a live object shares the pictures' region. Only then does software OpenGL build its shaders, with a draw
+    // nobody sees: building them while the collector still holds that room raised the start's peak memory by 5 MiB.
     private void PrepareFirstFrame()
     {
         var uploaded = new List<EngineTexture>();
@@ -336,27 +335,15 @@ public sealed class DesktopHost : IDisposable, ITextureUploadAhead
         }
 
         _options.Trace.Mark("first screen's pictures uploaded");
-        var collecting = Task.CompletedTask;
-        var collect = Renderer.ReleasedPixelBytes > _releasedAtLastCollect;
-        _releasedAtLastCollect = Renderer.ReleasedPixelBytes;
-        var trace = _options.Trace;
-        Renderer.WarmUp(uploaded, World.Screen.Width, World.Screen.Height, beforeSubmit: () =>
+        if (Renderer.ReleasedPixelBytes > _releasedAtLastCollect)
         {
-            if (collect)
-            {
-                collecting = Task.Factory.StartNew(
-                    () =>
-                    {
-                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                        trace.Mark("start-up garbage collected");
-                    },
-                    CancellationToken.None,
-                    TaskCreationOptions.LongRunning,
-                    TaskScheduler.Default);
-            }
-        });
+            _releasedAtLastCollect = Renderer.ReleasedPixelBytes;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            _options.Trace.Mark("start-up garbage collected");
+        }
+
+        Renderer.WarmUp(uploaded, World.Screen.Width, World.Screen.Height);
         _options.Trace.Mark("shaders warmed up");
-        collecting.GetAwaiter().GetResult();
     }
 
     // Half a second at most: a picture that takes longer is waited for in the frame, as without holding.

@@ -80,8 +80,8 @@ internal sealed class QuadPainter
         target.Add(quad, tint, bounds);
     }
 
-    /// <summary>Paints everything collected, in order, and sends it to the GPU; <paramref name="beforeSubmit"/> runs just before the last batch is sent.</summary>
-    public void Flush(Action? beforeSubmit = null)
+    /// <summary>Paints everything collected, in order, and sends it to the GPU.</summary>
+    public void Flush()
     {
         Rect? scissor = null;
         long quads = 0;
@@ -102,7 +102,6 @@ internal sealed class QuadPainter
             quads += batch.Count;
         }
 
-        beforeSubmit?.Invoke();
         Rlgl.DrawRenderBatchActive();
         if (scissor is not null)
         {

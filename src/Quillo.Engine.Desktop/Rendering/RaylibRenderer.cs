@@ -143,10 +143,9 @@ public sealed class RaylibRenderer : IDisposable
     /// Draws a faint one-pixel quad with each uploaded texture given, the first glyph page and plain white into the
     /// back buffer, which is not shown: software OpenGL builds its shader for each kind of texture at the first draw
     /// that samples one, a cost that would otherwise land in the first frame. Call before the first frame, outside
-    /// BeginDrawing; that frame clears the buffer before anything is shown. <paramref name="beforeSubmit"/> runs just
-    /// before the quads go to OpenGL, whose call then stays in native code until the shaders are built.
+    /// BeginDrawing; that frame clears the buffer before anything is shown.
     /// </summary>
-    public void WarmUp(IReadOnlyList<Quillo.Engine.Graphics.Texture2D> uploaded, int width, int height, Action? beforeSubmit = null)
+    public void WarmUp(IReadOnlyList<Quillo.Engine.Graphics.Texture2D> uploaded, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(uploaded);
         var pixel = new Quad(Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
@@ -166,7 +165,7 @@ public sealed class RaylibRenderer : IDisposable
             _painter.Draw(glyphs, pixel, faint);
         }
 
-        _painter.Flush(beforeSubmit);
+        _painter.Flush();
     }
 
     /// <summary>Called once a frame after drawing, to let caches drop what the screen no longer shows.</summary>
