@@ -17,51 +17,28 @@ namespace Quillo.FrameBench;
 /// </summary>
 public static class MenuTour
 {
-    public static IReadOnlyList<BenchFrame> Play(DesktopHost host, int rounds)
+    public static IReadOnlyList<BenchFrame> Play(DesktopHost host, int rounds) => MenuWalk.PlaySignedIn(host, (surface, driver) =>
     {
-        var data = Directory.CreateTempSubdirectory("quillo-bench-").FullName;
-        using var bootstrap = new QuilloGameBootstrap();
-        try
+        var map = MenuWalk.WaitForTop<MainPanel>(surface, driver);
+        for (var round = 0; round < rounds; round++)
         {
-            var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?> { ["WeChatStandIn:AutoAnswer"] = "Approve" }).Build();
-            bootstrap.Install(new GameBootstrapContext(host.World, settings, data, NullLoggerFactory.Instance));
-            host.World.Scenes.LoadImmediately(bootstrap.FirstScene);
-            var surface = new BenchSurface(host);
-            var driver = new GameDriver(surface);
-            surface.TopPanel = () => driver.TopPanel?.GameObject.Name ?? "none";
-
-            var prompt = MenuWalk.WaitForTop<PromptPanel>(surface, driver);
-            surface.Tap(prompt.AgreeButton!.GameObject);
-            var login = MenuWalk.WaitForTop<LogInPanel>(surface, driver);
-            surface.Tap(login.toggle!.GameObject);
-            surface.Tap(login.JoinButton!.GameObject);
-            var map = MenuWalk.WaitForTop<MainPanel>(surface, driver);
-            for (var round = 0; round < rounds; round++)
-            {
-                Visit<StorePanel>(surface, driver, map.ShopButton!, panel => panel.CloseButton!);
-                Visit<SupermarketPanel>(surface, driver, map.SupermarketButton!, panel => panel.CloseButton!);
-                Visit<AchievementPanel>(surface, driver, map.AchievementButton!, panel => panel.CloseButton!);
-                Visit<StatisticsPanel>(surface, driver, map.StatisticsButton!, panel => panel.CloseButton!);
-                surface.Tap(map.SetingButton!.GameObject);
-                var setting = MenuWalk.WaitForTop<SettingPanel>(surface, driver);
-                surface.Tap(setting.ParentsButton!.GameObject);
-                MenuWalk.WaitForTop<ParentGatePanel>(surface, driver);
-                ParentGateAnswer.Give(target => surface.Tap(target));
-                var corner = MenuWalk.WaitForTop<ParentsCornerPanel>(surface, driver);
-                surface.Tap(corner.CloseButton!.GameObject);
-                MenuWalk.WaitForTop<SettingPanel>(surface, driver);
-                surface.Tap(setting.OkButton!.GameObject);
-                MenuWalk.WaitForTop<MainPanel>(surface, driver);
-                Visit<AboutPanel>(surface, driver, map.AboutButton!, panel => panel.OkButton!);
-            }
-
-            return surface.Frames;
+            Visit<StorePanel>(surface, driver, map.ShopButton!, panel => panel.CloseButton!);
+            Visit<SupermarketPanel>(surface, driver, map.SupermarketButton!, panel => panel.CloseButton!);
+            Visit<AchievementPanel>(surface, driver, map.AchievementButton!, panel => panel.CloseButton!);
+            Visit<StatisticsPanel>(surface, driver, map.StatisticsButton!, panel => panel.CloseButton!);
+            surface.Tap(map.SetingButton!.GameObject);
+            var setting = MenuWalk.WaitForTop<SettingPanel>(surface, driver);
+            surface.Tap(setting.ParentsButton!.GameObject);
+            MenuWalk.WaitForTop<ParentGatePanel>(surface, driver);
+            ParentGateAnswer.Give(target => surface.Tap(target));
+            var corner = MenuWalk.WaitForTop<ParentsCornerPanel>(surface, driver);
+            surface.Tap(corner.CloseButton!.GameObject);
+            MenuWalk.WaitForTop<SettingPanel>(surface, driver);
+            surface.Tap(setting.OkButton!.GameObject);
+            MenuWalk.WaitForTop<MainPanel>(surface, driver);
+            Visit<AboutPanel>(surface, driver, map.AboutButton!, panel => panel.OkButton!);
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    });
 
     private static void Visit<T>(BenchSurface surface, GameDriver driver, Component opener, Func<T, Component> closer) where T : class
     {

@@ -21,8 +21,49 @@ public static class MenuWalk
 {
     public const int MaxWaitFrames = 900;
 
-    public static IReadOnlyList<BenchFrame> Play(DesktopHost host, int rounds)
+    public static IReadOnlyList<BenchFrame> Play(DesktopHost host, int rounds) => PlaySignedIn(host, (surface, driver) =>
     {
+        for (var round = 0; round < rounds; round++)
+        {
+            var map = WaitForTop<MainPanel>(surface, driver);
+            WaitUntil(surface, () => map.CurlevelDisplay is not null, "the level map");
+            for (var page = 0; page < 3; page++)
+            {
+                Swipe(surface, new Vector2(1000, 450), new Vector2(300, 450));
+                surface.Wait(0.5);
+            }
+
+            for (var page = 0; page < 3; page++)
+            {
+                Swipe(surface, new Vector2(300, 450), new Vector2(1000, 450));
+                surface.Wait(0.5);
+            }
+
+            surface.Tap(map.LevelButtons[1]);
+            var confirmation = WaitForTop<BattleConfirmationPanel>(surface, driver);
+            surface.Tap(confirmation.OkButton!.GameObject);
+            var level = WaitForTop<GamePanel>(surface, driver);
+            var report = LevelBots.PlayOpenLevel(driver, level);
+            if (report.Problems.Count > 0)
+            {
+                throw new InvalidOperationException("Level 1 did not play: " + string.Join("; ", report.Problems));
+            }
+
+            var result = WaitForTop<SuccessfulPanel>(surface, driver);
+            surface.Tap(result.ReturnButton!.GameObject);
+        }
+
+        WaitForTop<MainPanel>(surface, driver);
+    });
+
+    /// <summary>
+    /// A new player on a fresh data folder agrees to the consent prompt and signs in through the WeChat stand-in
+    /// answering by itself; then <paramref name="play"/> goes on from there. Every frame is kept, the first one included.
+    /// </summary>
+    public static IReadOnlyList<BenchFrame> PlaySignedIn(DesktopHost host, Action<BenchSurface, GameDriver> play)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(play);
         var data = Directory.CreateTempSubdirectory("quillo-bench-").FullName;
         using var bootstrap = new QuilloGameBootstrap();
         try
@@ -39,37 +80,7 @@ public static class MenuWalk
             var login = WaitForTop<LogInPanel>(surface, driver);
             surface.Tap(login.toggle!.GameObject);
             surface.Tap(login.JoinButton!.GameObject);
-            for (var round = 0; round < rounds; round++)
-            {
-                var map = WaitForTop<MainPanel>(surface, driver);
-                WaitUntil(surface, () => map.CurlevelDisplay is not null, "the level map");
-                for (var page = 0; page < 3; page++)
-                {
-                    Swipe(surface, new Vector2(1000, 450), new Vector2(300, 450));
-                    surface.Wait(0.5);
-                }
-
-                for (var page = 0; page < 3; page++)
-                {
-                    Swipe(surface, new Vector2(300, 450), new Vector2(1000, 450));
-                    surface.Wait(0.5);
-                }
-
-                surface.Tap(map.LevelButtons[1]);
-                var confirmation = WaitForTop<BattleConfirmationPanel>(surface, driver);
-                surface.Tap(confirmation.OkButton!.GameObject);
-                var level = WaitForTop<GamePanel>(surface, driver);
-                var report = LevelBots.PlayOpenLevel(driver, level);
-                if (report.Problems.Count > 0)
-                {
-                    throw new InvalidOperationException("Level 1 did not play: " + string.Join("; ", report.Problems));
-                }
-
-                var result = WaitForTop<SuccessfulPanel>(surface, driver);
-                surface.Tap(result.ReturnButton!.GameObject);
-            }
-
-            WaitForTop<MainPanel>(surface, driver);
+            play(surface, driver);
             return surface.Frames;
         }
         finally
