@@ -39,15 +39,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
     {
         var texture = new Texture2D(4, 4);
         texture.Fill(new Color32(0, 255, 0, 255));
-        var command = new DrawCommand
-        {
-            Kind = DrawCommandKind.RawImage,
-            Quad = Box(10, 10, 40, 40),
-            Color = Color.White,
-            Texture = texture,
-            UvRect = new Rect(0, 0, 1, 1),
-            Scale = Vector2.One,
-        };
+        var command = Picture(texture, Box(10, 10, 40, 40));
         var before = window.Host.Renderer.TextureUploadCount;
 
         var first = window.Host.PaintAndCapture(List(command));
@@ -69,15 +61,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
         var surface = new PaintSurface(64, 64);
         surface.Fill(new Color32(0, 0, 255, 255));
         surface.Apply();
-        var command = new DrawCommand
-        {
-            Kind = DrawCommandKind.RawImage,
-            Quad = Box(0, 0, 64, 64),
-            Color = Color.White,
-            Texture = surface.Texture,
-            UvRect = new Rect(0, 0, 1, 1),
-            Scale = Vector2.One,
-        };
+        var command = Picture(surface.Texture, Box(0, 0, 64, 64));
         window.Host.PaintAndCapture(List(command));
         var uploads = window.Host.Renderer.TextureUploadCount;
         var rows = window.Host.Renderer.TextureRowsUploaded;
@@ -103,15 +87,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
         var texture = new Texture2D(1024, 2048);
         texture.Fill(new Color32(0, 0, 255, 255));
         texture.SetPixels(new PixelRect(0, 0, 1024, 1024), Enumerable.Repeat(new Color32(255, 0, 0, 255), 1024 * 1024).ToArray());
-        var list = List(new DrawCommand
-        {
-            Kind = DrawCommandKind.RawImage,
-            Quad = Box(0, 0, 20, 40),
-            Color = Color.White,
-            Texture = texture,
-            UvRect = new Rect(0, 0, 1, 1),
-            Scale = Vector2.One,
-        });
+        var list = List(Picture(texture, Box(0, 0, 20, 40)));
         var rows = window.Host.Renderer.TextureRowsUploaded;
 
         var firstCall = window.Host.Renderer.PrepareWhole(list, 1280, 720, () => true);
@@ -138,15 +114,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
             texture.SetPixels(new PixelRect(0, y, 1024, 1), Enumerable.Repeat(new Color32((byte)(y / 16), 0, 255, 255), 1024).ToArray());
         }
 
-        var frame = window.Host.PaintAndCapture(List(new DrawCommand
-        {
-            Kind = DrawCommandKind.RawImage,
-            Quad = Box(0, 0, 64, 256),
-            Color = Color.White,
-            Texture = texture,
-            UvRect = flipped ? new Rect(0, 1, 1, -1) : new Rect(0, 0, 1, 1),
-            Scale = Vector2.One,
-        }));
+        var frame = window.Host.PaintAndCapture(List(Picture(texture, Box(0, 0, 64, 256), flipped)));
 
         // A frame pixel covers sixteen picture rows, one step of red.
         for (var y = 0; y < 256; y++)
@@ -171,15 +139,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
         }
 
         var uploaded = window.Host.Renderer.TextureUploadCount;
-        var frame = window.Host.PaintAndCapture(List(new DrawCommand
-        {
-            Kind = DrawCommandKind.RawImage,
-            Quad = Box(10, 10, 40, 40),
-            Color = Color.White,
-            Texture = texture,
-            UvRect = new Rect(0, 0, 1, 1),
-            Scale = Vector2.One,
-        }));
+        var frame = window.Host.PaintAndCapture(List(Picture(texture, Box(10, 10, 40, 40))));
 
         Assert.Equal(before + 1, uploaded);
         Assert.Equal(uploaded, window.Host.Renderer.TextureUploadCount);
@@ -196,15 +156,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
         var picture = Texture2D.LoadPngFile(() => File.OpenRead(file));
         var released = window.Host.Renderer.ReleasedPixelBytes;
 
-        var frame = window.Host.PaintAndCapture(List(new DrawCommand
-        {
-            Kind = DrawCommandKind.RawImage,
-            Quad = Box(10, 10, 40, 40),
-            Color = Color.White,
-            Texture = picture,
-            UvRect = new Rect(0, 0, 1, 1),
-            Scale = Vector2.One,
-        }));
+        var frame = window.Host.PaintAndCapture(List(Picture(picture, Box(10, 10, 40, 40))));
 
         Assert.Equal(new Color32(0, 255, 0, 255), frame.GetPixel32(30, 30));
         Assert.False(picture.HasPixels);
